@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>The raw input of one frame, as a source reports it.</summary>
+public sealed class InputSnapshot
+{
+    /// <summary>Whether the primary pointer (left mouse button or a touch) is held.</summary>
+    public bool PointerHeld { get; set; }
+
+    /// <summary>The primary pointer in screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Whether the secondary mouse button is held.</summary>
+    public bool SecondaryHeld { get; set; }
+
+    /// <summary>Scroll wheel movement this frame (positive away from the user).</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>The size of the screen or window in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    /// <summary>The keys held this frame.</summary>
+    public HashSet<Key> HeldKeys { get; } = new();
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public List<char> TypedCharacters { get; } = new();
+}

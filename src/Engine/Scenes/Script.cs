@@ -1,0 +1,87 @@
+using System.Collections;
+using Engine.Physics;
+using Engine.Timing;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// A component with behaviour: the frame, physics-step, contact, zone and pause hooks, and deferred routines
+/// owned by the script.
+/// </summary>
+/// <remarks>
+/// The world dispatches a hook only to scripts whose type overrides it (found once per type), so an empty
+/// hook costs nothing per frame.
+/// </remarks>
+public abstract class Script : Component
+{
+    internal bool begun;
+    internal bool beginQueued;
+    internal readonly List<Routine> routines = new();
+
+    /// <summary>The world's clock, as a convenience.</summary>
+    protected Clock Clock => World.Clock;
+
+    /// <summary>Runs once, before the script's first <see cref="OnFrame"/> or <see cref="OnPhysicsStep"/>.</summary>
+    public virtual void OnBegin()
+    {
+    }
+
+    /// <summary>Runs once per frame while the script is active and enabled.</summary>
+    public virtual void OnFrame()
+    {
+    }
+
+    /// <summary>Runs once per fixed physics step, before the physics world steps.</summary>
+    public virtual void OnPhysicsStep()
+    {
+    }
+
+    /// <summary>Runs after a physics step in which a collider of this object began touching another.</summary>
+    public virtual void OnContact(Contact contact)
+    {
+    }
+
+    /// <summary>Runs after a physics step in which this object's collider entered a zone (or a zone of this object was entered).</summary>
+    public virtual void OnZoneEntered(Collider other)
+    {
+    }
+
+    /// <summary>Runs after a physics step in which this object's collider left a zone.</summary>
+    public virtual void OnZoneExited(Collider other)
+    {
+    }
+
+    /// <summary>Runs when the application is paused (focus lost) or resumed.</summary>
+    public virtual void OnPauseChanged(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// Starts a deferred routine owned by this script. The routine runs its first step at once and stops, without
+    /// finishing, when the script's object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        if (!IsAlive || !SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Routine cannot be started on {Name}: the object is not active.");
+        var routine = new Routine(this, steps);
+        routines.Add(routine);
+        World.Routines.Start(routine);
+        return routine;
+    }
+
+    /// <summary>Stops one routine of this script; nothing happens when it has finished already.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    /// <summary>Stops every routine this script owns.</summary>
+    public void StopAllRoutines()
+    {
+        for (var i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        routines.Clear();
+    }
+}
