@@ -193,6 +193,8 @@ public sealed class World : IDisposable
     public void Step(float realDelta)
     {
         current = this;
+        Routines.BeginFrame();
+        Tweens.BeginFrame();
         Input.BeginFrame(InputSource);
         for (var i = 0; i < systems.Count; i++) systems[i].OnFrameStart();
         Lifecycle.RunPendingBegins();

@@ -96,6 +96,8 @@ public sealed class Routine
             WaitKind.RealTime => clock.RealTimeSinceStartup + tolerance >= wakeTime,
             WaitKind.Until => condition!(),
             WaitKind.Routine => awaited is null || !awaited.IsRunning,
+            // Only the end-of-frame pass looks at these, and there they are always due.
+            WaitKind.EndOfFrame => true,
             _ => false,
         };
     }

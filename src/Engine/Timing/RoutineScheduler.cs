@@ -22,6 +22,12 @@ public sealed class RoutineScheduler
         else routine.Owner.routines.Remove(routine);
     }
 
+    /// <summary>
+    /// Takes in the routines started between frames (by a host or test, or during the last frame's destruction),
+    /// so they resume in this frame like those started during the last one.
+    /// </summary>
+    internal void BeginFrame() => TakeInAdded();
+
     /// <summary>Resumes the routines whose wait ended this frame (all but end-of-frame waits).</summary>
     internal void Update() => Resume(endOfFrame: false);
 
@@ -51,12 +57,15 @@ public sealed class RoutineScheduler
             routine.Owner.routines.Remove(routine);
             running.RemoveAt(i);
         }
-        if (added.Count > 0)
-        {
-            for (var i = 0; i < added.Count; i++)
-                if (added[i].IsRunning) running.Add(added[i]);
-                else added[i].Owner.routines.Remove(added[i]);
-            added.Clear();
-        }
+        TakeInAdded();
+    }
+
+    private void TakeInAdded()
+    {
+        if (added.Count == 0) return;
+        for (var i = 0; i < added.Count; i++)
+            if (added[i].IsRunning) running.Add(added[i]);
+            else added[i].Owner.routines.Remove(added[i]);
+        added.Clear();
     }
 }

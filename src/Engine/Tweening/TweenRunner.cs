@@ -6,8 +6,9 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// Makes and advances the tweens of one world, once per frame after the deferred routines. A tween made during a
-/// frame starts on the next tween pass: only then does it read its start value, so whatever the caller sets right
-/// after making it (a start scale, a start position) is where it starts from.
+/// frame (or between frames) starts running in the next frame: only then does it read its start value, so whatever
+/// the caller sets after making it (a start scale, a start position) is where it starts from, and it ends its
+/// duration after the call, as a wait of the same length would.
 /// </summary>
 /// <remarks>Tween bodies are pooled: steady play with running tweens allocates nothing.</remarks>
 public sealed class TweenRunner
@@ -114,14 +115,17 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Takes in the tweens made since the last frame began; they advance from this frame on.</summary>
+    internal void BeginFrame()
+    {
+        if (pending.Count == 0) return;
+        foreach (var s in pending) active.Add(s);
+        pending.Clear();
+    }
+
     /// <summary>Advances every running tween by this frame's game or real time.</summary>
     internal void Update()
     {
-        if (pending.Count > 0)
-        {
-            foreach (var s in pending) active.Add(s);
-            pending.Clear();
-        }
         var clock = World.Clock;
         double gameDelta = clock.FrameDelta;
         double realDelta = clock.UnscaledDeltaTime;

@@ -37,6 +37,37 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Tweens.Count);
     }
 
+    private sealed class Starter : Script
+    {
+        public long StartFrame = -1, TweenDone = -1, WaitDone = -1;
+
+        public override void OnFrame()
+        {
+            if (StartFrame >= 0) return;
+            StartFrame = Clock.FrameCount;
+            Transform.LocalScale = Vector3.Zero;
+            Transform.TweenScale(1f, 0.3f).OnComplete(() => TweenDone = Clock.FrameCount);
+            StartRoutine(Wait());
+        }
+
+        private System.Collections.IEnumerator Wait()
+        {
+            yield return Engine.Timing.Wait.Seconds(0.3f);
+            WaitDone = Clock.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void ATweenMadeDuringAFrameEndsItsDurationAfterTheCallLikeAWait()
+    {
+        var starter = new SceneObject("starter").AddComponent<Starter>();
+        host.Frame();
+        Assert.Equal(Vector3.Zero, starter.Transform.LocalScale); // not advanced in the frame it was made
+        host.RunFrames(20);
+        Assert.Equal(starter.StartFrame + 15, starter.TweenDone);
+        Assert.Equal(starter.WaitDone, starter.TweenDone);
+    }
+
     [Fact]
     public void ADelayedTweenReadsItsStartWhenTheDelayIsOver()
     {
