@@ -52,8 +52,8 @@ public class Transform : Component
     /// <summary>Moves this object to the start of its siblings.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent (a UI rectangle turns it into its anchored position).</summary>
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set { if (localPosition != value) { localPosition = value; MarkDirty(); } }
@@ -226,7 +226,16 @@ public class Transform : Component
             localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         MarkDirty();
+        OnParentChanged(keepWorldPose);
         OnHierarchyOrderChanged();
+    }
+
+    /// <summary>
+    /// Called after the parent changed, once the local pose has been set; <paramref name="keptWorldPose"/> tells
+    /// whether the world pose was kept (UI rectangles then re-derive their anchored position, else their layout).
+    /// </summary>
+    protected virtual void OnParentChanged(bool keptWorldPose)
+    {
     }
 
     /// <summary>Finds a direct child by name, or a descendant by a "/"-separated path.</summary>
