@@ -1,0 +1,57 @@
+using Newtonsoft.Json;
+
+namespace Pinvale.Data;
+
+/// <summary>The sound, music and haptics switches, stored under "settings".</summary>
+[JsonObject(MemberSerialization.OptIn)]
+public sealed class GameSettings : BaseData
+{
+    /// <summary>The storage key of the record.</summary>
+    public const string Key = "settings";
+
+    [JsonProperty("muteSound", Order = 0)] private bool muteSound;
+    [JsonProperty("muteMusic", Order = 1)] private bool muteMusic;
+    [JsonProperty("isVibration", Order = 2)] private bool isVibration = true;
+
+    /// <summary>Sound effects off.</summary>
+    [JsonProperty("MuteSound", Order = 3)]
+    public bool MuteSound
+    {
+        get => muteSound;
+        set
+        {
+            var old = muteSound;
+            muteSound = value;
+            OnPropertyChanged(value, old, nameof(MuteSound));
+        }
+    }
+
+    /// <summary>Music off.</summary>
+    [JsonProperty("MuteMusic", Order = 4)]
+    public bool MuteMusic
+    {
+        get => muteMusic;
+        set
+        {
+            var old = muteMusic;
+            muteMusic = value;
+            OnPropertyChanged(value, old, nameof(MuteMusic));
+        }
+    }
+
+    /// <summary>Haptics on.</summary>
+    [JsonProperty("IsVibration", Order = 5)]
+    public bool IsVibration
+    {
+        get => isVibration;
+        set
+        {
+            var old = isVibration;
+            isVibration = value;
+            OnPropertyChanged(value, old, nameof(IsVibration));
+        }
+    }
+
+    /// <inheritdoc />
+    public override string GetKey() => Key;
+}
