@@ -1,0 +1,12 @@
+namespace Engine.Storage;
+
+/// <summary>Where a <see cref="FilePreferencesStore"/> took its values from when it was opened.</summary>
+public enum PreferencesSource
+{
+    /// <summary>No usable file: the store started empty, so every read returns its default.</summary>
+    Defaults,
+    /// <summary>The preferences file.</summary>
+    File,
+    /// <summary>The backup of the last good file, because the file was missing or corrupt.</summary>
+    Backup,
+}
