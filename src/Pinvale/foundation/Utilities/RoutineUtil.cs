@@ -30,7 +30,8 @@ public static class RoutineUtil
     {
         var clock = World.RequireCurrent().Clock;
         var pauseEndTime = clock.RealTimeSinceStartup + delay;
-        while (clock.RealTimeSinceStartup < pauseEndTime)
+        // The same small tolerance as the engine's own waits, so a 0.3 s wait ends after three 0.1 s frames.
+        while (clock.RealTimeSinceStartup + 1e-6 < pauseEndTime)
             yield return null;
     }
 

@@ -1,0 +1,178 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Scenes;
+using Vexa.Utilities;
+
+namespace Pinvale.Tests.Foundation;
+
+public sealed class FileSystemTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pinvale-fs-" + Guid.NewGuid().ToString("N"));
+
+    public FileSystemTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed record Note(string Text, int Count);
+
+    [Fact]
+    public void TheFileSystemIsASingletonNamedAfterItsType()
+    {
+        var fs = FileSystem.Instance!;
+        Assert.Equal("(singleton) Vexa.Utilities.FileSystem", fs.SceneObject.Name);
+        Assert.True(fs.SceneObject.IsKeptAcrossSceneLoads);
+    }
+
+    [Fact]
+    public void APlainPathIsReadAsUtf8TextWithoutTheByteOrderMark()
+    {
+        var path = Path.Combine(folder, "text.json");
+        File.WriteAllText(path, "{\"Text\":\"Größe ✓\"}", new UTF8Encoding(true));
+
+        Assert.Equal("{\"Text\":\"Größe ✓\"}", FileSystem.Instance!.ReadAllText(path));
+    }
+
+    [Fact]
+    public void AnEmptyFileLoadsAsNullWithoutParsing()
+    {
+        var path = Path.Combine(folder, "empty.json");
+        File.WriteAllBytes(path, []);
+
+        Assert.Null(FileSystem.Instance!.Load<Note>(path));
+        Assert.Null(FileSystem.Instance!.Load<List<Note>>(path));
+    }
+
+    [Fact]
+    public void SaveCreatesMissingFoldersAndWritesCompactJsonWithoutByteOrderMark()
+    {
+        var path = Path.Combine(folder, "a", "b", "note.json");
+
+        FileSystem.Instance!.Save(path, new Note("hi", 3));
+
+        Assert.Equal("{\"Text\":\"hi\",\"Count\":3}"u8.ToArray(), File.ReadAllBytes(path));
+        Assert.Equal(new Note("hi", 3), FileSystem.Instance.Load<Note>(path));
+    }
+
+    [Fact]
+    public void AnyRecordTypeWithBadJsonRaisesTheRecordFileError()
+    {
+        var path = Path.Combine(folder, "notes.json");
+        File.WriteAllText(path, "[{\"Text\":\"a\",\"Count\":1},{\"Text\":\"b\",\"Count\":{}}]");
+
+        var error = Assert.Throws<RecordFileException>(() => FileSystem.Instance!.Load<List<Note>>(path));
+        Assert.Equal(path, error.FilePath);
+        Assert.Equal("$[1].Count", error.JsonPath);
+    }
+
+    [Fact]
+    public void UrlPathsAreFetchedAndAFailedRequestGivesEmptyText()
+    {
+        using var server = new TinyHttpServer();
+        var fs = FileSystem.Instance!;
+
+        Assert.Equal("{\"Text\":\"über\",\"Count\":2}", fs.ReadAllText(server.Url + "ok.json"));
+        Assert.Equal(new Note("über", 2), fs.Load<Note>(server.Url + "ok.json"));
+        Assert.Equal(string.Empty, fs.ReadAllText(server.Url + "missing.json"));
+        Assert.Null(fs.Load<Note>(server.Url + "missing.json"));
+        Assert.Equal(string.Empty, fs.ReadAllText("http://127.0.0.1:" + TinyHttpServer.FreePort() + "/gone.json"));
+        Assert.Contains(host.World.Log.Lines, l => l.Contains("missing.json") && l.Contains("404"));
+    }
+
+    [Fact]
+    public void FileUrlsReadTheLocalFile()
+    {
+        var path = Path.Combine(folder, "packed.json");
+        File.WriteAllText(path, "packed");
+
+        Assert.Equal("packed", FileSystem.Instance!.ReadAllText(new Uri(path).AbsoluteUri));
+        Assert.Equal(string.Empty, FileSystem.Instance!.ReadAllText(new Uri(Path.Combine(folder, "none.json")).AbsoluteUri));
+    }
+
+    [Theory]
+    [InlineData("", "Ball", "templates/Ball")]
+    [InlineData("UI", "GemBallToggle", "templates/UI/GemBallToggle")]
+    [InlineData("Ball", "Glossy", "templates/Ball/Glossy")]
+    public void TemplatesAreFoundUnderTheTemplatesFolder(string path, string name, string resourcePath)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        host.World.Resources.Register(resourcePath, template);
+
+        Assert.Same(template, TemplateUtil.Create<SceneObject>(name, path));
+    }
+
+    [Fact]
+    public void AMissingTemplateNamesItselfAndAWrongTypeIsATypeError()
+    {
+        host.World.Resources.Register("templates/Box", "not an object");
+
+        Assert.Equal("StraightLane is not found.", Assert.Throws<KeyNotFoundException>(() => TemplateUtil.Create<SceneObject>("StraightLane", "")).Message);
+        Assert.Throws<InvalidCastException>(() => TemplateUtil.Create<SceneObject>("Box", ""));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.German, "German")]
+    [InlineData(SystemLanguage.Hungarian, "Hungarian")]
+    [InlineData(SystemLanguage.ChineseTraditional, "ChineseTraditional")]
+    [InlineData(SystemLanguage.Unknown, "English")]
+    [InlineData((SystemLanguage)77, "English")]
+    public void TheSystemLanguageIsTheDeviceLanguagesName(SystemLanguage language, string name)
+    {
+        host.Platform.DeviceLanguage = language;
+
+        Assert.Equal(name, ApplicationUtil.GetSystemLanguage());
+    }
+
+    /// <summary>Serves "ok.json" and answers 404 for everything else, on a loopback port.</summary>
+    private sealed class TinyHttpServer : IDisposable
+    {
+        private readonly HttpListener listener = new();
+
+        public TinyHttpServer()
+        {
+            Url = $"http://127.0.0.1:{FreePort()}/";
+            listener.Prefixes.Add(Url);
+            listener.Start();
+            _ = Task.Run(Serve);
+        }
+
+        public string Url { get; }
+
+        public static int FreePort()
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            return port;
+        }
+
+        private async Task Serve()
+        {
+            while (listener.IsListening)
+            {
+                HttpListenerContext context;
+                try { context = await listener.GetContextAsync(); }
+                catch (Exception) { return; }
+                var ok = context.Request.Url!.AbsolutePath == "/ok.json";
+                var body = Encoding.UTF8.GetBytes(ok ? "{\"Text\":\"über\",\"Count\":2}" : "<html>not here</html>");
+                context.Response.StatusCode = ok ? 200 : 404;
+                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+        }
+
+        public void Dispose()
+        {
+            listener.Stop();
+            listener.Close();
+        }
+    }
+}
