@@ -62,6 +62,17 @@ public sealed class FileSystemTests : IDisposable
     }
 
     [Fact]
+    public void ASaveThatCannotWriteRaisesTheFileSystemsErrorAndLeavesNoTemporaryFile()
+    {
+        var target = Path.Combine(folder, "taken");
+        Directory.CreateDirectory(target);
+
+        Assert.ThrowsAny<IOException>(() => FileSystem.Instance!.Save(target, new Note("x", 1)));
+        Assert.False(File.Exists(target + ".tmp"));
+        Assert.True(Directory.Exists(target));
+    }
+
+    [Fact]
     public void AnyRecordTypeWithBadJsonRaisesTheRecordFileError()
     {
         var path = Path.Combine(folder, "notes.json");

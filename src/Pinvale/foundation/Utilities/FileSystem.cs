@@ -49,8 +49,16 @@ public sealed partial class FileSystem : Singleton<FileSystem>
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
         // Written beside the target and moved over it, so a crash mid-write never leaves half a level behind.
         var temporary = filePath + ".tmp";
-        File.WriteAllText(temporary, json, utf8WithoutBom);
-        File.Move(temporary, filePath, overwrite: true);
+        try
+        {
+            File.WriteAllText(temporary, json, utf8WithoutBom);
+            File.Move(temporary, filePath, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
     }
 
     /// <summary>Parses <paramref name="text"/> read from <paramref name="filePath"/>; text without content gives the default.</summary>
