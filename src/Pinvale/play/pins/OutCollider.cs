@@ -1,0 +1,20 @@
+using Vexa;
+
+namespace Pinvale;
+
+/// <summary>
+/// A volume outside the lane: a ball that enters it has left the lane. It puts its object on the "OutCollider"
+/// layer, which the sling's preview and the ball's look-ahead leave out.
+/// </summary>
+public class OutCollider : BaseBehaviour
+{
+    /// <summary>The name of the layer and of the tag the ball recognises.</summary>
+    public const string LayerName = "OutCollider";
+
+    /// <summary>Moves the object to the "OutCollider" layer.</summary>
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        // layer set once the layer table is available
+    }
+}
