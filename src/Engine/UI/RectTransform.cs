@@ -136,6 +136,7 @@ public class RectTransform : Transform
     /// <summary>Places the rectangle: anchors, pivot, anchored position and size delta in one go.</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
+        if (this.anchorMin == anchorMin && this.anchorMax == anchorMax && this.pivot == pivot && this.anchoredPosition == anchoredPosition && this.sizeDelta == sizeDelta) return;
         this.anchorMin = anchorMin;
         this.anchorMax = anchorMax;
         this.pivot = pivot;
