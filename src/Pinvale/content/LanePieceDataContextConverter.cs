@@ -11,7 +11,7 @@ internal sealed class LanePieceDataContextConverter : JsonConverter<LanePieceDat
     public override bool CanWrite => false;
 
     public override LanePieceDataContext ReadJson(JsonReader reader, Type objectType, LanePieceDataContext? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        Read(reader);
+        RecordJsonReader.WithTextsKept(reader, Read);
 
     public override void WriteJson(JsonWriter writer, LanePieceDataContext? value, JsonSerializer serializer) =>
         throw new NotSupportedException();

@@ -10,7 +10,7 @@ internal sealed class LevelDataContextConverter : JsonConverter<LevelDataContext
     public override bool CanWrite => false;
 
     public override LevelDataContext ReadJson(JsonReader reader, Type objectType, LevelDataContext? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        Read(reader);
+        RecordJsonReader.WithTextsKept(reader, Read);
 
     public override void WriteJson(JsonWriter writer, LevelDataContext? value, JsonSerializer serializer) =>
         throw new NotSupportedException();

@@ -10,6 +10,24 @@ namespace Pinvale;
 /// </summary>
 internal static class RecordJsonReader
 {
+    /// <summary>
+    /// Runs <paramref name="read"/> with date detection off, so a text that looks like a date (a level named
+    /// "2024-05-01", say) stays the text it is.
+    /// </summary>
+    public static T WithTextsKept<T>(JsonReader reader, Func<JsonReader, T> read)
+    {
+        var dates = reader.DateParseHandling;
+        reader.DateParseHandling = DateParseHandling.None;
+        try
+        {
+            return read(reader);
+        }
+        finally
+        {
+            reader.DateParseHandling = dates;
+        }
+    }
+
     /// <summary>Moves to the next token that is not a comment; the text ending early is an error.</summary>
     public static void Next(JsonReader reader)
     {

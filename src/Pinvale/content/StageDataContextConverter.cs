@@ -10,7 +10,7 @@ internal sealed class StageDataContextConverter : JsonConverter<StageDataContext
     public override bool CanWrite => false;
 
     public override StageDataContext ReadJson(JsonReader reader, Type objectType, StageDataContext? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
-        Read(reader);
+        RecordJsonReader.WithTextsKept(reader, Read);
 
     public override void WriteJson(JsonWriter writer, StageDataContext? value, JsonSerializer serializer) =>
         throw new NotSupportedException();

@@ -143,6 +143,7 @@ public sealed class StageFileTests : IDisposable
         { "{\"levels\":[{\"lPieces\":[{\"type\":\"Box\"},{\"type\":7,\"wRule\":3},{\"type\":\"rotate45x1l\",\"obsRule\":2}]}]}", "0||,,0,0,-,0,0,0,Box/0/0;Rotate90R/3/0;Rotate45x1L/0/2" },
         { "{\"levels\":[{\"seqOfPins\":[3,2,1],\"seqOfPins\":[4]}]}", "0||,4,0,0,-,0,0,0," },
         { "{\"levels\":[{\"lColor\":2.0,\"bgColor\":1e0}]}", "0||,,2,1,-,0,0,0," },
+        { "{\"name\":\"2024-05-01T10:00:00\",\"levels\":[{\"name\":\"2024-05-01\"}]}", "0|2024-05-01T10:00:00|2024-05-01,,0,0,-,0,0,0," },
         { "/* editor note */ {\"sCount\":1 // trailing\n}", "1||" },
         { "   ", "null" },
         { "", "null" },
