@@ -7,8 +7,9 @@ using Engine.Tweening;
 namespace Pinvale.Benchmarks.Frame;
 
 /// <summary>
-/// A script that keeps its object busy the way play does: per-frame and physics-step work, three routines
-/// (next frame, game seconds, a predicate, end of frame) and five kinds of tween, one of which it remakes every second.
+/// A script that keeps its object busy the way play does: per-frame look-ups and physics-step work, three routines
+/// (next frame, game and real seconds, a predicate, end of frame) and six tweens (scale, turn, two values, a move
+/// and a shake), the move and shake remade every second.
 /// </summary>
 public sealed class BusyScript : Script
 {
@@ -51,6 +52,11 @@ public sealed class BusyScript : Script
     {
         frames++;
         Work += Transform.Position.X * 0.001f + glow;
+        // The look-ups and reads play code does every frame: input, own and child components, a child's world pose.
+        var input = World.Input;
+        if (input.PointerHeld && input.GetKey(Engine.Input.Key.Space)) Work += input.PointerViewport.X * 0.001f;
+        if (GetComponent<BusyScript>() == this && Transform.ChildCount > 0) Work += Transform.GetChild(0).Position.Y * 0.001f;
+        if (frames % 30 == 0) Work += World.Count<BusyScript>() + (World.FindFirst<BusyScript>() is null ? 0 : 1);
         // Kill and remake one tween a second: the pool must serve it without new garbage.
         if (frames % 60 == 0) Remake();
     }

@@ -4,7 +4,10 @@ using Engine.Scenes;
 
 namespace Pinvale.Benchmarks.Frame;
 
-/// <summary>A headless world with 100 busy scripted objects, warmed up so every pool and list has its size.</summary>
+/// <summary>
+/// A headless world with 100 busy scripted objects (each with a child), a held pointer and key, warmed up so every
+/// pool and list has its size.
+/// </summary>
 public sealed class FrameScene : IDisposable
 {
     /// <summary>The number of scripted objects.</summary>
@@ -20,9 +23,13 @@ public sealed class FrameScene : IDisposable
             {
                 var obj = new SceneObject($"busy{i}");
                 obj.Transform.LocalPosition = new Vector3(i % 10, 0, i / 10);
+                obj.CreateChild("marker").Transform.LocalPosition = new Vector3(0, 1, 0);
                 obj.AddComponent<BusyScript>();
             }
         });
+        // A held pointer and key, as during an aim.
+        Host.Input.Press(new Vector2(540, 400));
+        Host.Input.KeyDown(Engine.Input.Key.Space);
         Host.RunFrames(warmUpFrames);
     }
 
