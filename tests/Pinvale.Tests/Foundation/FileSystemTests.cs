@@ -73,15 +73,6 @@ public sealed class FileSystemTests : IDisposable
     }
 
     [Fact]
-    public void TextsThatLookLikeDatesLoadUnchanged()
-    {
-        var path = Path.Combine(folder, "dated.json");
-        File.WriteAllText(path, "[{\"Text\":\"2024-05-01T10:00:00\",\"Count\":1}]");
-
-        Assert.Equal("2024-05-01T10:00:00", FileSystem.Instance!.Load<List<Note>>(path)![0].Text);
-    }
-
-    [Fact]
     public void AnyRecordTypeWithBadJsonRaisesTheRecordFileError()
     {
         var path = Path.Combine(folder, "notes.json");

@@ -17,10 +17,6 @@ public sealed partial class FileSystem : Singleton<FileSystem>
     // request is a fault worth giving up on rather than waiting forever.
     private static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(15) };
 
-    // The serializer's defaults, except that a text which looks like a date is not turned into one: record texts
-    // (ids, names) must read back exactly as written. Date-typed members still read from their texts.
-    private static readonly JsonSerializerSettings readSettings = new() { DateParseHandling = DateParseHandling.None };
-
     /// <summary>The whole content of the file or URL.</summary>
     public string ReadAllText(string filePath) => ReadAllTextOnAndroid(filePath);
 
@@ -71,7 +67,7 @@ public sealed partial class FileSystem : Singleton<FileSystem>
         if (string.IsNullOrWhiteSpace(text)) return default;
         try
         {
-            return JsonConvert.DeserializeObject<T>(text, readSettings);
+            return JsonConvert.DeserializeObject<T>(text);
         }
         catch (JsonReaderException e)
         {
