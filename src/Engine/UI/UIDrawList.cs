@@ -12,7 +12,27 @@ namespace Engine.UI;
 /// <para>Quads carry their sprite, colour, nine-slice borders and fill; <see cref="UIGeometry.Tessellate"/> turns one
 /// into triangles. Text runs are laid out already; draw each at its origin with its size and colour.</para>
 /// <para>The list is rebuilt by <see cref="UISystem.BuildDrawList"/> into the same arrays every frame, so it
-/// allocates nothing once its arrays have grown to the largest frame.</para>
+/// allocates nothing once its arrays have grown to the largest frame. Spans and strings are valid until the next
+/// build.</para>
+/// <para>A renderer's loop, after <c>World.Step</c>:</para>
+/// <code>
+/// var list = UISystem.For(world).BuildDrawList();
+/// foreach (var command in list.Commands)
+/// {
+///     if (command.Kind == UIDrawKind.Quad)
+///     {
+///         ref readonly var quad = ref list.Quads[command.Index];
+///         // scissor to list.ClipRects[quad.ClipIndex] when ClipIndex >= 0 (flip y)
+///         vertices.Clear();
+///         UIGeometry.Tessellate(quad, vertices);   // triangles; sprite texture or plain colour; no culling
+///     }
+///     else
+///     {
+///         ref readonly var run = ref list.TextRuns[command.Index];
+///         // draw run.Text with its upper-left at run.Origin (flip y), run.FontSize pixels, run.Color, run.Rotation
+///     }
+/// }
+/// </code>
 /// </remarks>
 public sealed class UIDrawList
 {

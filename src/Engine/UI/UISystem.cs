@@ -15,6 +15,9 @@ namespace Engine.UI;
 /// <para>Hit testing and drawing follow the hierarchy: canvases by sort order, then by the order of their root
 /// objects; within a canvas parents before children and earlier siblings before later ones. The last drawn
 /// raycast target under the pointer is the hit. Handlers are looked up from the hit graphic's object upwards.</para>
+/// <para>The screen size is the input's (<c>InputSnapshot.ScreenSize</c>, which a window's input source must fill
+/// each poll); the renderer sets <see cref="TextMeasurer"/> to its font and calls <see cref="BuildDrawList"/> after
+/// each frame.</para>
 /// <para>A press that starts on the UI stays with the UI until it is released: its up event goes to the object it
 /// went down on, a click fires only if the pointer is released over that same clickable object without a drag
 /// taking over, and <see cref="PressBelongsToUI"/> stays true through the frame of the release.</para>

@@ -131,6 +131,23 @@ public sealed class RectTransformTests : IDisposable
         AssertRect(new Rect(335f, 355f, 60f, 40f), ((RectTransform)copy.Transform.GetChild(0)).ScreenRect);
     }
 
+    [Fact]
+    public void AnAnchoredSlideEndsAtItsTargetAndDiesWithTheRectangle()
+    {
+        var rect = ui.Rect("Diamond", 0f, 0f, 240f, 80f);
+        Engine.Tweening.Ease ease = Engine.Tweening.Ease.OutBack;
+        rect.TweenAnchoredPosition(new Vector2(240f, 0f), 0.3f).SetEase(ease);
+        ui.Host.RunSeconds(0.5f);
+        Assert.Equal(new Vector2(240f, 0f), rect.AnchoredPosition);
+        Assert.Equal(new Vector3(240f, 0f, 0f), rect.LocalPosition - new Vector3(-540f, -960f, 0f));
+
+        rect.TweenAnchoredPosition(new Vector2(0f, 0f), 0.3f);
+        ui.Host.Frame();
+        SceneObject.DestroyImmediate(rect.SceneObject);
+        ui.Host.RunSeconds(0.5f);   // the tween stops with its target instead of writing to it
+        Assert.Equal(0, ui.Host.World.Tweens.Count);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         var ok = MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f
