@@ -10,7 +10,11 @@ namespace Engine.Tweening;
 /// the caller sets after making it (a start scale, a start position) is where it starts from, and it ends its
 /// duration after the call, as a wait of the same length would.
 /// </summary>
-/// <remarks>Tween bodies are pooled: steady play with running tweens allocates nothing.</remarks>
+/// <remarks>
+/// Tween bodies are pooled: steady play with running tweens allocates nothing. A value tween whose setter is a
+/// method or lambda of a component (one that uses <c>this</c>) has that component as its target, so it dies with it
+/// and is killed with its tweens; otherwise give it a target with <see cref="Tween.SetTarget"/>.
+/// </remarks>
 public sealed class TweenRunner
 {
     private const double Tolerance = 1e-6;
@@ -169,6 +173,8 @@ public sealed class TweenRunner
         s.HasFrom = from.HasValue;
         if (from is { } start) s.From = start;
         s.To = to;
+        // A setter that is a component's own method or lambda makes the tween that component's: it dies with it.
+        if (setter.Target is Component or SceneObject) s.SetTarget(setter.Target);
         return new Tween(s);
     }
 

@@ -160,6 +160,30 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Tweens.Count);
     }
 
+    private sealed class Fader : Script
+    {
+        public float Alpha;
+        public int Writes;
+        public Tween Fade() => World.Tweens.Value(0f, 1f, 1f, a => { Alpha = a; Writes++; }).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    [Fact]
+    public void AValueTweenDrivenByAComponentsOwnSetterDiesWithThatComponent()
+    {
+        var fader = new SceneObject("fader").AddComponent<Fader>();
+        var local = 0f;
+        var loose = Tweens.Value(0f, 1f, 1f, v => local = v); // captures only a local: belongs to nothing
+        var fade = fader.Fade();
+        host.Frame();
+        Assert.True(Tweens.IsTweening(fader));
+        SceneObject.DestroyImmediate(fader.SceneObject);
+        var writes = fader.Writes;
+        host.RunFrames(5);
+        Assert.Equal(writes, fader.Writes);
+        Assert.False(fade.IsActive);
+        Assert.True(loose.IsActive);
+    }
+
     [Fact]
     public void RotationTurnsTheShortWayRound()
     {
