@@ -191,6 +191,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (list is not null && list.IsAlive) { list.SetActive(false); SceneObject.Destroy(list); }
         blocker = null;
         list = null;
+        if (World.GetSystem<UISystem>() is { } system && ReferenceEquals(system.OpenDropdown, this)) system.OpenDropdown = null;
     }
 
     /// <inheritdoc />
@@ -235,6 +236,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     private void BuildList(RectTransform own, RectTransform root)
     {
+        UISystem.For(World).OpenDropdown = this;
         blocker = root.SceneObject.CreateChild<RectTransform>("Dropdown Blocker");
         ((RectTransform)blocker.Transform).FillParent();
         blocker.AddComponent<Image>().Color = Color.Clear;

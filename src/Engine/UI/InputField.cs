@@ -135,6 +135,22 @@ public sealed class InputField : Selectable, IPointerDownHandler
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {
         if (!IsFocused) ActivateInputField();
+        if (IsFocused) caretPosition = CaretIndexAt(eventData.Position);
+    }
+
+    /// <summary>The caret position nearest to a screen point on the text's line.</summary>
+    private int CaretIndexAt(Vector2 screen)
+    {
+        if (textComponent is null || !textComponent.IsAlive || textComponent.Transform is not RectTransform rect) return text.Length;
+        var x = rect.ScreenToLocal(screen).X;
+        var best = text.Length;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            var distance = MathF.Abs(textComponent.CharacterPosition(i).X - x);
+            if (distance < bestDistance) { bestDistance = distance; best = i; }
+        }
+        return best;
     }
 
     internal void OnFocusLost()
@@ -158,6 +174,11 @@ public sealed class InputField : Selectable, IPointerDownHandler
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))
         {
             DeactivateInputField();
+            return;
+        }
+        if (input.GetKeyDown(Key.Tab))
+        {
+            FocusNext(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
             return;
         }
         if (input.GetKeyDown(Key.Home)) caretPosition = 0;
@@ -185,6 +206,24 @@ public sealed class InputField : Selectable, IPointerDownHandler
         caret.Color = caretColor;
         var sinceEdit = World.Clock.RealTimeSinceStartup - lastEdit;
         caret.Enabled = sinceEdit % 1.0 < 0.5;
+    }
+
+    /// <summary>Hands the keyboard to the next field in reading order (top to bottom, left to right), or the previous one.</summary>
+    private void FocusNext(int step)
+    {
+        var fields = new List<InputField>();
+        World.FindAll(fields);
+        fields.RemoveAll(f => !f.IsInteractable);
+        if (fields.Count < 2) return;
+        fields.Sort(static (a, b) =>
+        {
+            var ra = ((RectTransform)a.Transform).ScreenRect;
+            var rb = ((RectTransform)b.Transform).ScreenRect;
+            return MathF.Abs(ra.YMax - rb.YMax) > 1f ? rb.YMax.CompareTo(ra.YMax) : ra.X.CompareTo(rb.X);
+        });
+        var index = fields.IndexOf(this);
+        var next = fields[((index + step) % fields.Count + fields.Count) % fields.Count];
+        next.ActivateInputField();
     }
 
     private void Repeat(InputState input, Key key, double now)

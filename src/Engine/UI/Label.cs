@@ -22,9 +22,14 @@ public sealed class Label : Graphic
     [Serialized] private bool wrapText = true;
     [Serialized] private bool richText = true;
     [Serialized] private float lineSpacing = 1f;
+    [Serialized] private bool bestFit;
+    [Serialized] private int minFontSize = 10;
     private readonly TextLayout layout = new();
     private string? laidText;
     private float laidWidth = float.NaN;
+    private float laidHeight = float.NaN;
+    private bool laidBestFit;
+    private int laidMinSize;
     private int laidSize;
     private bool laidWrap;
     private bool laidRich;
@@ -75,6 +80,23 @@ public sealed class Label : Graphic
         get => lineSpacing;
         set => lineSpacing = MathF.Max(0f, value);
     }
+
+    /// <summary>Whether the font shrinks (down to <see cref="MinFontSize"/>) until the text fits the rectangle, for long translations.</summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set => bestFit = value;
+    }
+
+    /// <summary>The smallest font size <see cref="BestFit"/> goes down to.</summary>
+    public int MinFontSize
+    {
+        get => minFontSize;
+        set => minFontSize = Math.Max(1, value);
+    }
+
+    /// <summary>The font size the text is shown at: <see cref="FontSize"/>, or smaller when <see cref="BestFit"/> shrank it.</summary>
+    public int ShownFontSize { get; private set; }
 
     /// <summary>The text without tags, as shown.</summary>
     public string DisplayedText => Layout().Plain;
@@ -166,19 +188,31 @@ public sealed class Label : Graphic
 
     private TextLayout Layout()
     {
-        var width = Transform is RectTransform rect ? rect.Size.X : 0f;
+        var size = Transform is RectTransform rect ? rect.Size : Vector2.Zero;
         var measurer = Measurer();
-        if (!string.Equals(laidText, text, StringComparison.Ordinal) || laidWidth != width || laidSize != fontSize || laidWrap != wrapText
-            || laidRich != richText || laidSpacing != lineSpacing || !ReferenceEquals(laidMeasurer, measurer))
+        if (!string.Equals(laidText, text, StringComparison.Ordinal) || laidWidth != size.X || laidSize != fontSize || laidWrap != wrapText
+            || laidRich != richText || laidSpacing != lineSpacing || !ReferenceEquals(laidMeasurer, measurer)
+            || laidBestFit != bestFit || (bestFit && (laidHeight != size.Y || laidMinSize != minFontSize)))
         {
-            layout.Build(text, richText, fontSize, width, wrapText, lineSpacing, measurer);
+            var shown = fontSize;
+            layout.Build(text, richText, shown, size.X, wrapText, lineSpacing, measurer);
+            // Shrink one step at a time: layouts are only rebuilt when something they depend on changes.
+            while (bestFit && shown > minFontSize && (layout.Height > size.Y || (!wrapText && layout.Width > size.X)))
+            {
+                shown--;
+                layout.Build(text, richText, shown, size.X, wrapText, lineSpacing, measurer);
+            }
+            ShownFontSize = shown;
             laidText = text;
-            laidWidth = width;
+            laidWidth = size.X;
+            laidHeight = size.Y;
             laidSize = fontSize;
             laidWrap = wrapText;
             laidRich = richText;
             laidSpacing = lineSpacing;
             laidMeasurer = measurer;
+            laidBestFit = bestFit;
+            laidMinSize = minFontSize;
         }
         return layout;
     }

@@ -93,6 +93,9 @@ public sealed class UISystem : IWorldSystem
     /// <summary>True from the frame a press went down on the UI through the frame it was released.</summary>
     public bool PressBelongsToUI { get; private set; }
 
+    /// <summary>The drop-down whose list is open, or null (Escape closes it).</summary>
+    internal Dropdown? OpenDropdown { get; set; }
+
     /// <summary>The input field being edited, or null.</summary>
     public InputField? FocusedField => focused is not null && focused.IsAlive ? focused : null;
 
@@ -151,6 +154,11 @@ public sealed class UISystem : IWorldSystem
     {
         RefreshLayout();
         ProcessPointer();
+        if (OpenDropdown is { } open && world.Input.GetKeyDown(Engine.Input.Key.Escape))
+        {
+            if (open.IsAlive) open.Hide();
+            OpenDropdown = null;
+        }
         if (focused is not null)
         {
             if (!focused.IsActiveAndEnabled) { var lost = focused; focused = null; lost.OnFocusLost(); }

@@ -243,6 +243,47 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(new[] { 2f, 4f, 5f, 7f, 8f, 10f, 5f }, values);
     }
 
+    [Fact]
+    public void TheCaretSitsAfterTheTypedTextAndAClickMovesIt()
+    {
+        var field = Control<InputField>("Field", 100f, 100f, 400f, 80f);
+        var text = ui.Rect("Text", 0f, 0f, 400f, 80f, field.Transform).SceneObject.AddComponent<Label>();
+        text.FontSize = 40;                       // 20 units per character with the fixed metrics
+        text.Alignment = TextAlignment.MiddleLeft;
+        field.TextComponent = text;
+
+        ui.Host.Tap(new Vector2(150f, 120f));
+        ui.Host.Type("abcd");
+        var caret = CaretQuad();
+        Assert.Equal(100f + 4 * 20f, (caret.BottomLeft.X + caret.BottomRight.X) / 2f, 2);
+
+        ui.Host.Tap(new Vector2(100f + 1.4f * 20f, 120f));   // nearest gap: after the first character
+        Assert.Equal(1, field.CaretPosition);
+        ui.Host.Type("X");
+        Assert.Equal("aXbcd", field.Text);
+    }
+
+    private UIQuad CaretQuad()
+    {
+        foreach (var quad in ui.System.BuildDrawList().Quads)
+            if (quad.BottomRight.X - quad.BottomLeft.X < 5f) return quad;
+        throw new Xunit.Sdk.XunitException("no caret was drawn");
+    }
+
+    [Fact]
+    public void TabMovesTheKeyboardToTheNextFieldInReadingOrder()
+    {
+        var lower = Control<InputField>("Lower", 100f, 100f, 400f, 80f);
+        var upper = Control<InputField>("Upper", 100f, 400f, 400f, 80f);
+        upper.ActivateInputField();
+
+        ui.Host.PressKey(Key.Tab);
+        Assert.True(lower.IsFocused);
+        ui.Host.Type("7");
+        Assert.Equal("7", lower.Text);
+        Assert.Equal("", upper.Text);
+    }
+
     private sealed class RecordingListener : Engine.Scenes.Component, IPointerDownHandler, IPointerUpHandler
     {
         public List<string> Events { get; } = new();

@@ -82,6 +82,15 @@ public sealed class DropdownTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheOpenList()
+    {
+        dropdown.Show();
+        Assert.True(dropdown.IsExpanded);
+        ui.Host.PressKey(Engine.Input.Key.Escape);
+        Assert.False(dropdown.IsExpanded);
+    }
+
+    [Fact]
     public void EntriesCanShowImages()
     {
         var swatch = new Sprite(new Texture(8, 8), "swatch");

@@ -87,6 +87,22 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(new Vector2(x, top), run.Origin);
     }
 
+    [Theory]
+    [InlineData(false, 10)]   // one line of 20 characters: shrinks until it is 100 wide
+    [InlineData(true, 16)]    // wrapped: two lines, shrinking until their height fits 40
+    public void BestFitShrinksTheFontUntilTheTextFits(bool wrap, int expected)
+    {
+        var label = Make("abcdefghij abcdefghi", 100f, 40f);
+        label.WrapText = wrap;
+        label.BestFit = true;
+        label.MinFontSize = 8;
+
+        var runs = Runs();
+        Assert.Equal(expected, label.ShownFontSize);
+        Assert.All(runs, r => Assert.Equal(expected, r.FontSize));
+        Assert.True(label.PreferredHeight <= 40f && label.PreferredWidth <= 100f);
+    }
+
     [Fact]
     public void AnotherMeasurerChangesTheLayout()
     {
