@@ -22,6 +22,7 @@ public sealed class Canvas : Component
     [Serialized] private Vector2 referenceResolution = DefaultReferenceResolution;
     [Serialized] private float matchWidthOrHeight = 0.5f;
     [Serialized] private int sortOrder;
+    [Serialized] private bool fitWholeReference;
     private Vector2 screenSize;
 
     /// <summary>The resolution the layouts are made for; the canvas scales it to the screen.</summary>
@@ -43,6 +44,20 @@ public sealed class Canvas : Component
         set
         {
             matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+            Refresh(screenSize, force: true);
+        }
+    }
+
+    /// <summary>
+    /// When set, the scale is the smaller of the width and height ratios, so the whole reference layout always fits
+    /// (a portrait layout on a landscape screen gets free space at the sides); the match factor is then unused.
+    /// </summary>
+    public bool FitWholeReference
+    {
+        get => fitWholeReference;
+        set
+        {
+            fitWholeReference = value;
             Refresh(screenSize, force: true);
         }
     }
@@ -98,7 +113,9 @@ public sealed class Canvas : Component
         screenSize = size;
         var logWidth = MathF.Log(size.X / referenceResolution.X);
         var logHeight = MathF.Log(size.Y / referenceResolution.Y);
-        ScaleFactor = MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+        ScaleFactor = fitWholeReference
+            ? MathF.Min(size.X / referenceResolution.X, size.Y / referenceResolution.Y)
+            : MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
         if (Transform is not Engine.UI.RectTransform rect || rect.Parent is not null) return;
         rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size * 0.5f, size / ScaleFactor);
         rect.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);

@@ -179,14 +179,13 @@ public class RectTransform : Transform
             Span<Vector2> corners = stackalloc Vector2[4];
             GetWorldCorners(corners);
             var root = RootRect();
-            var inverse = root.WorldToLocal;
-            for (var i = 0; i < 4; i++) corners[i] = Project(corners[i], inverse);
+            for (var i = 0; i < 4; i++) corners[i] = Unproject(corners[i], root.LocalToWorld);
             return Bounds(corners);
         }
     }
 
     /// <summary>Converts a screen point to this rectangle's local coordinates (origin at the pivot).</summary>
-    public Vector2 ScreenToLocal(Vector2 screen) => Project(screen, WorldToLocal);
+    public Vector2 ScreenToLocal(Vector2 screen) => Unproject(screen, LocalToWorld);
 
     /// <summary>True when the screen point lies on the rectangle (rotation and scale included).</summary>
     public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocal(screen));
@@ -246,6 +245,19 @@ public class RectTransform : Transform
     {
         var p = Vector3.Transform(new Vector3(point, 0f), m);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Inverts the x-y part of a local-to-world matrix for a point on the local z = 0 plane, so a flat UI element
+    /// whose z scale is 0 still converts points. A degenerate element maps every point to infinity (no hits).
+    /// </summary>
+    private static Vector2 Unproject(Vector2 point, Matrix4x4 m)
+    {
+        var determinant = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(determinant) < 1e-12f) return new Vector2(float.PositiveInfinity);
+        var x = point.X - m.M41;
+        var y = point.Y - m.M42;
+        return new Vector2((x * m.M22 - y * m.M21) / determinant, (y * m.M11 - x * m.M12) / determinant);
     }
 
     private static Rect Bounds(ReadOnlySpan<Vector2> corners)

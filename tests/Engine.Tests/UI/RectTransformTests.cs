@@ -58,6 +58,18 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void FittingTheWholeReferenceUsesTheSmallerRatio()
+    {
+        ui.Canvas.FitWholeReference = true;
+        ui.Host.Input.ScreenSize = new Vector2(1920f, 1080f);
+        ui.Host.Frame();
+
+        Assert.Equal(1080f / 1920f, ui.Canvas.ScaleFactor, 5);
+        Assert.Equal(1920f, ui.Root.Height, 2);
+        Assert.Equal(new Vector2(960f, 540f), ui.Canvas.CanvasToScreen(Vector2.Zero));
+    }
+
+    [Fact]
     public void StretchedChildFollowsItsParentsSize()
     {
         var parent = ui.Rect("Parent", 100f, 100f, 400f, 200f);
@@ -82,6 +94,14 @@ public sealed class RectTransformTests : IDisposable
         AssertRect(new Rect(50f, 0f, 100f, 200f), rect.ScreenRect);
         Assert.True(rect.ContainsScreenPoint(new Vector2(100f, 190f)));
         Assert.False(rect.ContainsScreenPoint(new Vector2(190f, 100f)));
+
+        // A flat scale (z = 0, as a shrinking coin gets) still hit-tests on the screen plane; a zero size never hits.
+        rect.LocalEulerAngles = Vector3.Zero;
+        rect.LocalScale = new Vector3(0.5f, 0.5f, 0f);
+        Assert.True(rect.ContainsScreenPoint(new Vector2(140f, 110f)));
+        Assert.False(rect.ContainsScreenPoint(new Vector2(160f, 110f)));
+        rect.LocalScale = Vector3.Zero;
+        Assert.False(rect.ContainsScreenPoint(new Vector2(100f, 100f)));
     }
 
     [Fact]
