@@ -114,6 +114,7 @@ public sealed class PlayerRecordTests : IDisposable
             "\"deadline\":" + date + ",\"diamondsDeadline\":" + date +
             ",\"SelectedBallId\":\"0\",\"Diamond\":0,\"Stage\":1}";
         Assert.Equal(expected, Store.GetString("player"));
+        Assert.Equal(1, Store.SaveCount);
     }
 
     [Fact]
@@ -153,6 +154,25 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(text, loaded.ToJson());
         Assert.Equal(2, loaded.GetUnlockedCount());
         host.World.MakeCurrent();
+    }
+
+    [Fact]
+    public void SaveReachesTheFileStoreAtOnce()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinvale-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(folder, "prefs.json");
+            host.World.Preferences = new FilePreferencesStore(path);
+            Prefs.PlayerSettings.Diamond = 77;
+            Prefs.PlayerSettings.Save();
+            var reread = new FilePreferencesStore(path);
+            Assert.Contains("\"diamond\":77", reread.GetString("player"));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 
     public static TheoryData<string, Action<PlayerSettings>> StoredPlayerTexts => new()
