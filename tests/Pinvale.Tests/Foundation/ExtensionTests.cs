@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Scenes;
+using Engine.UI;
 using Pinvale.Lane;
 using Vexa;
 using Vexa.Extensions;
@@ -56,6 +57,20 @@ public sealed class ExtensionTests : IDisposable
         Assert.Equal(rotation, values.ToQuaternion());
         // A lazily produced sequence converts the same way as a list.
         Assert.Equal(vector, values?.Select(v => v).ToVector3() ?? Vector3.Zero);
+    }
+
+    [Theory]
+    [InlineData("level2", 1)]
+    [InlineData("level10", 3)]
+    [InlineData("Level2", -1)]
+    [InlineData("level", -1)]
+    [InlineData("", -1)]
+    public void IndexOfFindsTheFirstOptionWithExactlyThatText(string text, int index)
+    {
+        var dropdown = SceneObject.Create<RectTransform>("list").AddComponent<Dropdown>();
+        dropdown.AddOptions(new[] { "level1", "level2", "level2", "level10" });
+
+        Assert.Equal(index, dropdown.IndexOf(text));
     }
 
     [Fact]
