@@ -1,19 +1,303 @@
+using System.Numerics;
+using Engine.Scenes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Engine.Physics;
 
-/// <summary>The physics simulation of one world; stepped by the world's fixed step.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The rigid-body simulation of one world, on Jitter2: deterministic, single-threaded, two substeps per fixed step.
+/// It keeps bodies and transforms in step both ways, answers ray, sphere and overlap queries, and after each step
+/// calls <c>OnContact</c>, <c>OnZoneExited</c> and <c>OnZoneEntered</c> on the scripts of the objects involved.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Engine.Scenes.World world) => World = world;
+    private readonly Jitter2.World simulation;
+    private readonly Jitter2.World zoneSimulation;
+    private readonly List<BodyLink> links = new();
+    private readonly List<BodyLink> zoneLinks = new();
+    private readonly Dictionary<SceneObject, BodyLink> staticLinks = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly List<Collider> colliderScratch = new();
+    private int nextColliderId;
+    private long stepCount;
+    private bool disposed;
+
+    internal PhysicsWorld(Engine.Scenes.World world)
+    {
+        World = world;
+        simulation = CreateSimulation();
+        zoneSimulation = CreateSimulation();
+        InitQueries();
+    }
 
     /// <summary>The world this simulation belongs to.</summary>
     public Engine.Scenes.World World { get; }
 
+    /// <summary>The layer names of the world.</summary>
+    public LayerTable Layers => LayerTable.For(World);
+
+    /// <summary>The acceleration of gravity; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => simulation.Gravity;
+        set => simulation.Gravity = value;
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount => stepCount;
+
+    /// <summary>The number of bodies in the simulation (static colliders of one object share a body).</summary>
+    public int BodyCount => links.Count;
+
+    /// <summary>The number of zone colliders.</summary>
+    public int ZoneCount => zoneLinks.Count;
+
+    /// <summary>Makes a Jitter world set up the way the engine steps it.</summary>
+    internal static Jitter2.World CreateSimulation()
+    {
+        var simulation = new Jitter2.World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 2,
+        };
+        return simulation;
+    }
+
+    /// <summary>Runs one fixed step: bodies follow moved transforms, the simulation steps, transforms follow bodies, callbacks run.</summary>
     internal void Step(float deltaTime)
     {
+        if (disposed || !(deltaTime > 0f)) return;
+        stepCount++;
+        SyncBodies(deltaTime, beforeStep: true);
+        contactRecords.Clear();
+        contactPoints.Clear();
+        simulation.Step(deltaTime, false);
+        WriteBack();
+        SyncZones(deltaTime);
+        FindZoneOverlaps();
+        DispatchEvents();
     }
+
+    /// <summary>Brings every body up to date with its object before a query.</summary>
+    internal void SyncForQuery()
+    {
+        if (disposed) return;
+        SyncBodies(World.Clock.FixedDeltaTime, beforeStep: false);
+        SyncZones(World.Clock.FixedDeltaTime);
+    }
+
+    private void SyncBodies(float dt, bool beforeStep)
+    {
+        for (var i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            link.Sync(stepCount, dt);
+            if (beforeStep && link.Rigid is not null) PrepareBody(link, dt);
+        }
+    }
+
+    private void SyncZones(float dt)
+    {
+        for (var i = 0; i < zoneLinks.Count; i++) zoneLinks[i].Sync(stepCount, dt);
+    }
+
+    /// <summary>Turns forces and kinematic targets into velocities for the coming step.</summary>
+    private static void PrepareBody(BodyLink link, float dt)
+    {
+        var rigid = link.Rigid!;
+        var body = link.Body;
+        if (rigid.IsKinematic)
+        {
+            if (rigid.moveVelocityApplied && !rigid.hasMoveTarget && !rigid.hasRotationTarget)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rigid.moveVelocityApplied = false;
+            }
+            if (rigid.hasMoveTarget || rigid.hasRotationTarget)
+            {
+                Quaternion current = body.Orientation;
+                var targetRotation = rigid.hasRotationTarget ? rigid.rotationTarget : current;
+                var ownerPosition = (Vector3)body.Position - Vector3.Transform(link.Com, current);
+                var targetOwner = rigid.hasMoveTarget ? rigid.moveTarget : ownerPosition;
+                var targetCom = targetOwner + Vector3.Transform(link.Com, targetRotation);
+                body.Velocity = (targetCom - (Vector3)body.Position) / dt;
+                body.AngularVelocity = AngularVelocityBetween(current, targetRotation, dt);
+                rigid.hasMoveTarget = rigid.hasRotationTarget = false;
+                rigid.moveVelocityApplied = true;
+            }
+            rigid.hasForces = false;
+            return;
+        }
+        if (!rigid.hasForces) return;
+        var mass = rigid.Mass;
+        var deltaV = (rigid.pendingForce / mass + rigid.pendingAcceleration) * dt;
+        body.Velocity = (Vector3)body.Velocity + rigid.MaskLinear(deltaV);
+        var deltaW = link.ApplyInverseInertia(rigid.pendingTorque * dt) + rigid.pendingAngularAcceleration * dt;
+        if (deltaW != Vector3.Zero) body.AngularVelocity = (Vector3)body.AngularVelocity + deltaW;
+        rigid.pendingForce = rigid.pendingAcceleration = rigid.pendingTorque = rigid.pendingAngularAcceleration = Vector3.Zero;
+        rigid.hasForces = false;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    /// <summary>Writes moving bodies' poses to their transforms.</summary>
+    private void WriteBack()
+    {
+        for (var i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            var rigid = link.Rigid;
+            if (rigid is null) continue;
+            rigid.wakePending = false;
+            link.sleepRequested = false;
+            if (!link.Body.IsActive && !rigid.moveVelocityApplied) continue;
+            link.PullPose();
+            link.MovedStep = stepCount;
+        }
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (disposed || collider.link is not null) return;
+        if (collider.id == 0) collider.id = ++nextColliderId;
+        var rigid = FindActiveBody(collider);
+        collider.attachedBody = rigid;
+        BodyLink link;
+        if (collider.IsZone)
+        {
+            link = new BodyLink(this, zoneSimulation, collider.SceneObject, null, isZone: true);
+            zoneLinks.Add(link);
+        }
+        else if (rigid is not null)
+        {
+            link = rigid.link!;
+        }
+        else if (!staticLinks.TryGetValue(collider.SceneObject, out link!))
+        {
+            link = new BodyLink(this, simulation, collider.SceneObject, null, isZone: false);
+            staticLinks.Add(collider.SceneObject, link);
+            links.Add(link);
+        }
+        link.Colliders.Add(collider);
+        collider.link = link;
+        link.MarkShapesDirty();
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var link = collider.link;
+        if (link is null) return;
+        ForgetPairs(collider);
+        link.RemoveShapes(collider);
+        link.Colliders.Remove(collider);
+        collider.link = null;
+        collider.attachedBody = null;
+        if (link.Rigid is null && link.Colliders.Count == 0)
+        {
+            if (link.IsZone) zoneLinks.Remove(link);
+            else
+            {
+                staticLinks.Remove(link.Owner);
+                links.Remove(link);
+            }
+            DestroyBody(link);
+        }
+        else
+        {
+            link.MarkShapesDirty();
+        }
+    }
+
+    internal void Register(RigidBody rigid)
+    {
+        if (disposed || rigid.link is not null) return;
+        var link = new BodyLink(this, simulation, rigid.SceneObject, rigid, isZone: false);
+        rigid.link = link;
+        links.Add(link);
+        Rehome(rigid.SceneObject);
+    }
+
+    internal void Unregister(RigidBody rigid)
+    {
+        var link = rigid.link;
+        if (link is null) return;
+        rigid.link = null;
+        var start = colliderScratch.Count;
+        colliderScratch.AddRange(link.Colliders);
+        for (var i = start; i < colliderScratch.Count; i++) Unregister(colliderScratch[i]);
+        link.RemoveShapes();
+        links.Remove(link);
+        DestroyBody(link);
+        for (var i = start; i < colliderScratch.Count; i++)
+            if (colliderScratch[i].IsActiveAndEnabled) Register(colliderScratch[i]);
+        colliderScratch.RemoveRange(start, colliderScratch.Count - start);
+        Rehome(rigid.SceneObject);
+    }
+
+    /// <summary>Moves the colliders at and below <paramref name="root"/> to the body they now belong to.</summary>
+    private void Rehome(SceneObject root)
+    {
+        var start = colliderScratch.Count;
+        root.GetComponentsInChildren(colliderScratch);
+        for (var i = start; i < colliderScratch.Count; i++)
+        {
+            var collider = colliderScratch[i];
+            if (collider.link is null) continue;
+            var body = FindActiveBody(collider);
+            if (collider.IsZone) { collider.attachedBody = body; continue; }
+            if (collider.link.Rigid == body) continue;
+            Unregister(collider);
+            Register(collider);
+        }
+        colliderScratch.RemoveRange(start, colliderScratch.Count - start);
+    }
+
+    private void DestroyBody(BodyLink link)
+    {
+        if (link.BeginHandler is not null) link.Body.BeginCollide -= link.BeginHandler;
+        if (link.EndHandler is not null) link.Body.EndCollide -= link.EndHandler;
+        ForgetContacts(link);
+        if (!link.Simulation.IsDisposed) link.Simulation.Remove(link.Body);
+    }
+
+    /// <summary>The nearest switched-on rigid body at or above the collider's object.</summary>
+    private static RigidBody? FindActiveBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rigid = t.SceneObject.GetComponent<RigidBody>();
+            if (rigid is not null && rigid.link is not null) return rigid;
+        }
+        return null;
+    }
+
+    /// <summary>The rigid body a switched-off collider would move with.</summary>
+    internal static RigidBody? FindBodyFor(Collider collider) => collider.SceneObject.GetComponentInParent<RigidBody>();
+
+    internal void RememberShape(RigidBodyShape shape, Collider collider) => shapeOwners[shape.ShapeId] = collider;
+
+    internal void ForgetShape(RigidBodyShape shape) => shapeOwners.Remove(shape.ShapeId);
+
+    internal Collider? ColliderOf(Jitter2.Collision.IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
 
     /// <inheritdoc />
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        simulation.Dispose();
+        zoneSimulation.Dispose();
     }
 }

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Engine.Scenes;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the scene object it follows: a <see cref="RigidBody"/> with the colliders below it, the
+/// static colliders of one object, or one zone collider (zones live in a world that is never stepped).
+/// </summary>
+internal sealed class BodyLink
+{
+    public readonly PhysicsWorld World;
+    public readonly Jitter2.World Simulation;
+    public readonly JBody Body;
+    public readonly SceneObject Owner;
+    public readonly RigidBody? Rigid;
+    public readonly bool IsZone;
+    public readonly List<Collider> Colliders = new();
+    public Vector3 Com;
+    public int SyncedVersion = int.MinValue;
+    public Vector3 SyncedScale;
+    public bool ShapesDirty = true;
+    public bool MaterialDirty = true;
+    public bool sleepRequested;
+    public long MovedStep;
+    public float MaterialStep;
+    public bool HasShapes;
+    public readonly Action<Arbiter>? BeginHandler;
+    public readonly Action<Arbiter>? EndHandler;
+    private MotionType motion;
+
+    public BodyLink(PhysicsWorld world, Jitter2.World simulation, SceneObject owner, RigidBody? rigid, bool isZone)
+    {
+        World = world;
+        Simulation = simulation;
+        Owner = owner;
+        Rigid = rigid;
+        IsZone = isZone;
+        Body = simulation.CreateRigidBody();
+        Body.Tag = this;
+        motion = rigid is null ? MotionType.Static : rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.MotionType = motion;
+        if (!isZone)
+        {
+            BeginHandler = arbiter => { if (arbiter.Body1 == Body) World.OnBeginCollide(arbiter); };
+            EndHandler = arbiter => { if (arbiter.Body1 == Body) World.OnEndCollide(arbiter); };
+            Body.BeginCollide += BeginHandler;
+            Body.EndCollide += EndHandler;
+        }
+    }
+
+    public bool IsDynamic => motion == MotionType.Dynamic;
+
+    public bool IsMoving => motion != MotionType.Static && Body.IsActive;
+
+    public void MarkShapesDirty() => ShapesDirty = true;
+
+    public void MarkMaterialDirty() => MaterialDirty = true;
+
+    /// <summary>Brings the body up to date with its object: shapes, material and a pose moved by code.</summary>
+    public void Sync(long step, float stepTime)
+    {
+        var transform = Owner.Transform;
+        if (ShapesDirty)
+        {
+            Rebuild();
+            MovedStep = step;
+        }
+        else if (transform.Version != SyncedVersion)
+        {
+            if (transform.LossyScale != SyncedScale) Rebuild();
+            else PushPose();
+            MovedStep = step;
+        }
+        if (MaterialDirty || MaterialStep != stepTime) ApplyMaterial(stepTime);
+    }
+
+    /// <summary>Moves the body to its object's pose, keeping its velocity.</summary>
+    public void PushPose()
+    {
+        var transform = Owner.Transform;
+        var rotation = transform.Rotation;
+        JVector position = transform.Position + Vector3.Transform(Com, rotation);
+        JQuaternion orientation = rotation;
+        Body.Position = position;
+        Body.Orientation = orientation;
+        SyncedVersion = transform.Version;
+        if (!HasShapes) return;
+        var tree = Simulation.DynamicTree;
+        foreach (var collider in Colliders)
+            foreach (var shape in collider.shapes)
+                tree.Update(shape);
+    }
+
+    /// <summary>Writes the body's pose to its object.</summary>
+    public void PullPose()
+    {
+        Quaternion rotation = Body.Orientation;
+        Vector3 position = Body.Position;
+        var transform = Owner.Transform;
+        transform.SetPositionAndRotation(position - Vector3.Transform(Com, rotation), rotation);
+        SyncedVersion = transform.Version;
+    }
+
+    /// <summary>Moves the object (the body follows before the next step or query).</summary>
+    public void TeleportOwnerTo(Vector3? position, Quaternion? rotation)
+    {
+        var transform = Owner.Transform;
+        if (position is { } p) transform.Position = p;
+        if (rotation is { } r) transform.Rotation = r;
+    }
+
+    public void RemoveShapes()
+    {
+        foreach (var collider in Colliders) RemoveShapes(collider);
+        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        HasShapes = false;
+    }
+
+    public void RemoveShapes(Collider collider)
+    {
+        foreach (var shape in collider.shapes)
+        {
+            World.ForgetShape(shape);
+            if (shape.RigidBody == Body) Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        collider.shapes.Clear();
+    }
+
+    /// <summary>Builds every collider's shapes in the body's frame, with the centre of mass at the body's origin.</summary>
+    private void Rebuild()
+    {
+        World.ForgetContacts(this);
+        RemoveShapes();
+        var transform = Owner.Transform;
+        SyncedScale = transform.LossyScale;
+        foreach (var collider in Colliders)
+        {
+            if (Rigid is not null && !collider.HasVolume)
+            {
+                World.World.Log.Warning($"{collider.Name}: a mesh collider cannot move with a rigid body; it is left out.");
+                continue;
+            }
+            collider.CreateShapes(FrameFor(collider), collider.shapes);
+        }
+
+        Com = Vector3.Zero;
+        if (Rigid is not null)
+        {
+            var total = 0f;
+            var weighted = Vector3.Zero;
+            foreach (var collider in Colliders)
+                foreach (var shape in collider.shapes)
+                {
+                    shape.CalculateMassInertia(out _, out var com, out var mass);
+                    total += mass;
+                    weighted += (Vector3)com * mass;
+                }
+            if (total > 0f) Com = weighted / total;
+            if (Com.LengthSquared() > 1e-14f)
+                foreach (var collider in Colliders)
+                    for (var i = 0; i < collider.shapes.Count; i++)
+                        collider.shapes[i] = Shift(collider.shapes[i], -Com);
+        }
+
+        foreach (var collider in Colliders)
+            foreach (var shape in collider.shapes)
+            {
+                Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                World.RememberShape(shape, collider);
+                HasShapes = true;
+            }
+        if (Rigid is not null)
+        {
+            if (HasShapes) Body.SetMassInertia(Rigid.Mass);
+            else Body.SetMassInertia(JSymmetricMatrix.Identity, Rigid.Mass);
+        }
+        ShapesDirty = false;
+        MaterialDirty = true;
+        PushPose();
+    }
+
+    private static RigidBodyShape Shift(RigidBodyShape shape, Vector3 offset)
+    {
+        switch (shape)
+        {
+            case PointCloudShape cloud:
+                cloud.Shift = (Vector3)cloud.Shift + offset;
+                return cloud;
+            case TransformedShape placed:
+                placed.Translation = (Vector3)placed.Translation + offset;
+                return placed;
+            default:
+                return new TransformedShape(shape, offset);
+        }
+    }
+
+    private ShapeFrame FrameFor(Collider collider)
+    {
+        var own = collider.Transform;
+        if (collider.SceneObject == Owner) return new ShapeFrame(Vector3.Zero, Quaternion.Identity, own.LossyScale);
+        var body = Owner.Transform;
+        var inverse = Quaternion.Inverse(body.Rotation);
+        var translation = Vector3.Transform(own.Position - body.Position, inverse);
+        var rotation = Quaternion.Normalize(inverse * own.Rotation);
+        return new ShapeFrame(translation, rotation, own.LossyScale);
+    }
+
+    private void ApplyMaterial(float stepTime)
+    {
+        MaterialDirty = false;
+        MaterialStep = stepTime;
+        if (Colliders.Count > 0)
+        {
+            Body.Friction = Colliders[0].Friction;
+            Body.Restitution = Colliders[0].Bounciness;
+        }
+        if (Rigid is null) return;
+        var wanted = Rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (wanted != motion)
+        {
+            motion = wanted;
+            Body.MotionType = wanted;
+        }
+        Body.AffectedByGravity = Rigid.UseGravity;
+        Body.EnableCcd = Rigid.ContinuousCollision;
+        var dt = stepTime > 0f ? stepTime : 0.02f;
+        Body.Damping = (Damping(Rigid.Drag, dt), Damping(Rigid.AngularDrag, dt));
+        Body.AllowedMotion = (MotionAxes)((int)MotionAxes.All & ~(int)Rigid.Constraints);
+    }
+
+    private static float Damping(float perSecond, float dt) => Math.Clamp(1f - MathF.Exp(-perSecond * dt), 0f, 1f);
+
+    /// <summary>The world inverse inertia applied to <paramref name="torque"/>.</summary>
+    public Vector3 ApplyInverseInertia(Vector3 torque)
+    {
+        JVector t = torque;
+        return JVector.Transform(t, Body.Data.InverseInertiaWorld);
+    }
+}
