@@ -26,7 +26,7 @@ public sealed class LocalAnalyticsLog
     public static LocalAnalyticsLog For(World world) => logs.GetValue(world, w => new LocalAnalyticsLog(w));
 
     /// <summary>The wall clock that stamps the events.</summary>
-    public IWallClock Clock { get; set; } = SystemWallClock.Instance;
+    public IWallClock Clock => WallClock.Of(world);
 
     /// <summary>The file the events go to.</summary>
     public string FilePath => Path.Combine(world.Platform.DataPath, RelativePath);

@@ -120,6 +120,14 @@ public sealed class DailyPerksTests : IDisposable
     }
 
     [Fact]
+    public void RulesReadTheWorldsWallClockByDefault()
+    {
+        WallClock.Set(host.World, clock);
+        new DailyDiamondsRule(25).Execute();
+        Assert.Equal(Date.From(clock.Now), Prefs.PlayerSettings.DiamondsDeadline);
+    }
+
+    [Fact]
     public void DamagedDeadlineCountsAsNeverSet()
     {
         var store = (InMemoryPreferencesStore)host.World.Preferences;

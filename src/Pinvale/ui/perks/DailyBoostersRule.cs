@@ -6,15 +6,15 @@ namespace Pinvale.UI;
 /// <summary>Grants a number of boosters of each kind once a day.</summary>
 public sealed class DailyBoostersRule : IRule
 {
-    private readonly IWallClock clock;
+    private readonly IWallClock? clock;
 
-    /// <summary>Keeps the daily amounts; the clock defaults to the device's.</summary>
+    /// <summary>Keeps the daily amounts; the clock defaults to the world's wall clock.</summary>
     public DailyBoostersRule(int explodingBoosterCount, int guidedBoosterCount, int shatteringBoosterCount, IWallClock? clock = null)
     {
         ExplodingBoosterCount = explodingBoosterCount;
         GuidedBoosterCount = guidedBoosterCount;
         ShatteringBoosterCount = shatteringBoosterCount;
-        this.clock = clock ?? SystemWallClock.Instance;
+        this.clock = clock;
     }
 
     /// <summary>Exploding boosters per day.</summary>
@@ -30,7 +30,7 @@ public sealed class DailyBoostersRule : IRule
     public void Execute()
     {
         var player = Prefs.PlayerSettings;
-        var now = clock.Now;
+        var now = (clock ?? WallClock.Current).Now;
         if (DailyGrant.IsDue(player.BoosterDeadline, now))
         {
             player.ExplodingBoosterCount += ExplodingBoosterCount;

@@ -6,13 +6,13 @@ namespace Pinvale.UI;
 /// <summary>Grants <see cref="Count"/> diamonds once a day.</summary>
 public sealed class DailyDiamondsRule : IRule
 {
-    private readonly IWallClock clock;
+    private readonly IWallClock? clock;
 
-    /// <summary>Keeps the daily amount; the clock defaults to the device's.</summary>
+    /// <summary>Keeps the daily amount; the clock defaults to the world's wall clock.</summary>
     public DailyDiamondsRule(int count, IWallClock? clock = null)
     {
         Count = count;
-        this.clock = clock ?? SystemWallClock.Instance;
+        this.clock = clock;
     }
 
     /// <summary>Diamonds per day.</summary>
@@ -22,7 +22,7 @@ public sealed class DailyDiamondsRule : IRule
     public void Execute()
     {
         var player = Prefs.PlayerSettings;
-        var now = clock.Now;
+        var now = (clock ?? WallClock.Current).Now;
         if (DailyGrant.IsDue(player.DiamondsDeadline, now))
         {
             player.Diamond += Count;
