@@ -1,0 +1,6 @@
+namespace Pinvale.Lane;
+
+/// <summary>A straight run.</summary>
+public class StraightLanePiece : BaseLanePiece
+{
+}
