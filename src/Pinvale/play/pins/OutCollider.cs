@@ -8,13 +8,10 @@ namespace Pinvale;
 /// </summary>
 public class OutCollider : BaseBehaviour
 {
-    /// <summary>The name of the layer and of the tag the ball recognises.</summary>
-    public const string LayerName = "OutCollider";
-
     /// <summary>Moves the object to the "OutCollider" layer.</summary>
     public override void OnCreate()
     {
         base.OnCreate();
-        // layer set once the layer table is available
+        SceneObject.Layer = GameLayers.Number(GameLayers.OutCollider);
     }
 }

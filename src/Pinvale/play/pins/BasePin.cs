@@ -1,0 +1,51 @@
+using Engine.Physics;
+using Engine.Scenes;
+
+namespace Pinvale;
+
+/// <summary>A pin: a rigid body that reports its collisions and, once, that it has fallen.</summary>
+public abstract class BasePin : Script
+{
+    [Serialized] private PinFallCollider? fallCollider;
+
+    /// <summary>Raised with the pin and the contact whenever something begins touching the pin.</summary>
+    public event Action<BasePin, Contact>? Collision;
+
+    /// <summary>Raised once, with the pin and what its fall sensor touched, when the pin goes down.</summary>
+    public event Action<BasePin, Collider>? Fall;
+
+    /// <summary>The pin's fall sensor; set on the template.</summary>
+    public PinFallCollider? FallCollider
+    {
+        get => fallCollider;
+        set => fallCollider = value;
+    }
+
+    /// <summary>The pin's rigid body, taken at its first frame.</summary>
+    public RigidBody? Rigidbody { get; private set; }
+
+    /// <summary>True once the pin is down; never reset.</summary>
+    public bool IsFall { get; set; }
+
+    /// <summary>Takes the rigid body and listens to the fall sensor.</summary>
+    public override void OnBegin()
+    {
+        base.OnBegin();
+        Rigidbody = GetComponent<RigidBody>() ?? throw new InvalidOperationException($"The pin {Name} has no rigid body.");
+        if (fallCollider is not null) fallCollider.Fall += FallCollider_Fall;
+    }
+
+    /// <summary>Reports the contact to the pin's listeners.</summary>
+    public override void OnContact(Contact contact)
+    {
+        base.OnContact(contact);
+        Collision?.Invoke(this, contact);
+    }
+
+    private void FallCollider_Fall(SceneObject sensor, Collider other)
+    {
+        if (IsFall) return;
+        IsFall = true;
+        Fall?.Invoke(this, other);
+    }
+}

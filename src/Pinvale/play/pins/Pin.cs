@@ -1,0 +1,6 @@
+namespace Pinvale;
+
+/// <summary>The pin of the pin template.</summary>
+public class Pin : BasePin
+{
+}
