@@ -20,8 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<long> keyScratch = new();
     private readonly List<Script> scriptScratch = new();
-    private static readonly ContactOrder contactOrder = new();
-    private static readonly ZoneOrder zoneOrder = new();
+    // Sorting through a cached Comparison keeps List.Sort from wrapping a comparer in a new delegate each call.
+    private static readonly Comparison<ContactRecord> contactOrder = (x, y) => CompareObjects(x.First, x.Second, y.First, y.Second);
+    private static readonly Comparison<ZonePair> zoneOrder = (x, y) => CompareObjects(x.Low, x.High, y.Low, y.High);
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -174,9 +175,9 @@ public sealed partial class PhysicsWorld
             if (!previousZonePairs.ContainsKey(pair.Key)) zoneEnters.Add(pair.Value);
         if (contactRecords.Count == 0 && zoneExits.Count == 0 && zoneEnters.Count == 0) return;
 
-        contactRecords.Sort(contactOrder);
-        zoneExits.Sort(zoneOrder);
-        zoneEnters.Sort(zoneOrder);
+        if (contactRecords.Count > 1) contactRecords.Sort(contactOrder);
+        if (zoneExits.Count > 1) zoneExits.Sort(zoneOrder);
+        if (zoneEnters.Count > 1) zoneEnters.Sort(zoneOrder);
 
         while (contactPool.Count < 2) contactPool.Add(new Contact());
         for (var i = 0; i < contactRecords.Count; i++)
@@ -263,15 +264,5 @@ public sealed partial class PhysicsWorld
         var k1 = PairKey(a1.id, b1.id);
         var k2 = PairKey(a2.id, b2.id);
         return k1.CompareTo(k2);
-    }
-
-    private sealed class ContactOrder : IComparer<ContactRecord>
-    {
-        public int Compare(ContactRecord x, ContactRecord y) => CompareObjects(x.First, x.Second, y.First, y.Second);
-    }
-
-    private sealed class ZoneOrder : IComparer<ZonePair>
-    {
-        public int Compare(ZonePair x, ZonePair y) => CompareObjects(x.Low, x.High, y.Low, y.High);
     }
 }

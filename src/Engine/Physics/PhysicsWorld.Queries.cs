@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     private bool queryZones;
     private Collider? queryIgnore;
     private int queryStamp;
-    private static readonly ColliderIdOrder colliderIdOrder = new();
+    private static readonly Comparison<Collider> colliderIdOrder = (x, y) => x.id.CompareTo(y.id);
 
     private void InitQueries()
     {
@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         var added = results.Count - start;
-        if (added > 1) results.Sort(start, added, colliderIdOrder);
+        if (added > 1) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results).Slice(start, added).Sort(colliderIdOrder);
         return added;
     }
 
@@ -156,9 +156,4 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private sealed class ColliderIdOrder : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.id.CompareTo(y!.id);
-    }
 }
