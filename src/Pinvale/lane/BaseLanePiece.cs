@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Pinvale.Lane.Rules;
 using Vexa;
@@ -68,6 +69,9 @@ public abstract class BaseLanePiece : BaseBehaviour
     /// <summary>The piece's centre.</summary>
     public SceneObject CenterPivot { get; private set; } = null!;
 
+    /// <summary>The renderer of "Bottom" under "Model": the floor.</summary>
+    public MeshRenderer Renderer { get; private set; } = null!;
+
     /// <summary>The record the piece was made from; set by the level builder.</summary>
     public LanePieceDataContext? DataContext { get; set; }
 
@@ -92,6 +96,8 @@ public abstract class BaseLanePiece : BaseBehaviour
         AttachMR = Child(Model.Transform, "MR");
         AttachML = Child(Model.Transform, "ML");
         CenterPivot = Child(Transform, "CenterPivot");
+        var bottom = Child(Model.Transform, "Bottom");
+        Renderer = bottom.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"The floor of the lane piece {Name} has no renderer.");
         SetObstacleRules();
         SetWallRules();
     }
@@ -130,6 +136,28 @@ public abstract class BaseLanePiece : BaseBehaviour
     {
         Transform.LocalPosition = AttachMR.Transform.Position - CenterPivot.Transform.Position;
     }
+
+    /// <summary>Gives the lane material to every renderer directly under "Model" and to every obstacle.</summary>
+    public void SetMaterial(Material material)
+    {
+        var model = Model.Transform;
+        for (var i = 0; i < model.ChildCount; i++)
+        {
+            var renderer = model.GetChild(i).GetComponent<MeshRenderer>();
+            if (renderer is not null) renderer.Material = material;
+        }
+        foreach (var obstacle in Obstacles)
+        {
+            var renderer = obstacle.GetComponent<MeshRenderer>();
+            if (renderer is not null) renderer.Material = material;
+        }
+    }
+
+    /// <summary>The lower corner of the floor's world-space bounding box.</summary>
+    public Vector3 GetBoundsMin() => Renderer.Bounds.Min;
+
+    /// <summary>The upper corner of the floor's world-space bounding box.</summary>
+    public Vector3 GetBoundsMax() => Renderer.Bounds.Max;
 
     /// <summary>Shows the broken walls again and resets the damage of all walls; walls hidden by a rule stay hidden.</summary>
     public void ImproveWalls()

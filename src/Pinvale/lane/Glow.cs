@@ -9,6 +9,9 @@ public class Glow : BaseBehaviour
 {
     [Serialized] private Color _currentColor = Color.White;
     [Serialized] private float period = 0.5f;
+    private Material? _baseMaterial;
+    private Material? _usedMaterial;
+    private MeshRenderer? meshRenderer;
     private float nextActionTime;
     private bool isStarted;
 
@@ -28,9 +31,27 @@ public class Glow : BaseBehaviour
     /// <summary>The emission colour the flash shows now.</summary>
     public Color Emission { get; private set; } = Color.Black;
 
-    /// <summary>Starts a flash (again from the start colour if one is running).</summary>
+    /// <summary>Finds the renderer that flashes.</summary>
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        meshRenderer = GetComponent<MeshRenderer>();
+    }
+
+    /// <summary>
+    /// Starts a flash (again from the start colour if one is running). The flash works on copies of the
+    /// renderer's material, so a material shared with other objects never lights up with it.
+    /// </summary>
     public void Glowing()
     {
+        meshRenderer ??= GetComponent<MeshRenderer>();
+        var current = meshRenderer?.Material;
+        if (meshRenderer is not null && current is not null)
+        {
+            _baseMaterial = current.Clone();
+            _usedMaterial = _baseMaterial.Clone();
+            meshRenderer.Material = _usedMaterial;
+        }
         isStarted = true;
         nextActionTime = 0f;
     }
@@ -48,5 +69,6 @@ public class Glow : BaseBehaviour
             isStarted = false;
             Emission = Color.Black;
         }
+        _usedMaterial?.SetColor(Material.EmissionColorProperty, Emission);
     }
 }
