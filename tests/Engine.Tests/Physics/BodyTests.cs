@@ -166,4 +166,14 @@ public sealed class BodyTests : IDisposable
         Assert.True(hull.Transform.Position.X > 0.1f);
         Assert.Equal(Quaternion.Identity, hull.Transform.Rotation);
     }
+
+    [Fact]
+    public void Warming_up_runs_in_a_scratch_simulation_and_leaves_the_scene_untouched()
+    {
+        var physics = host.World.Physics;
+        physics.WarmUp();
+        Assert.Equal(0, physics.BodyCount);
+        Assert.Equal(0, physics.ZoneCount);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+    }
 }
