@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Pinvale.Lane;
 
@@ -17,7 +18,7 @@ internal static class PieceFixture
         model.CreateChild("ML").Transform.LocalPosition = new Vector3(-2f, 0f, 0f);
         model.CreateChild("FR").Transform.LocalPosition = new Vector3(0f, 0f, 4f);
         model.CreateChild("FL").Transform.LocalPosition = new Vector3(-2f, 0f, 4f);
-        model.CreateChild("Bottom");
+        model.CreateChild("Bottom").AddComponent<MeshRenderer>();
         root.CreateChild("CenterPivot").Transform.LocalPosition = new Vector3(-1f, 0f, 2f);
 
         piece.Walls = new Wall[walls];
