@@ -105,14 +105,19 @@ public static class GameSounds
         return Synth.Normalize(buffer, EffectPeak);
     }
 
-    /// <summary>A clean electronic blip with a soft edge, repeated by the guided ball while it searches.</summary>
+    /// <summary>
+    /// A clean electronic blip followed by a rest, so that the clip played as a loop (the guided ball's search)
+    /// gives a steady beep, beep rather than a drone.
+    /// </summary>
     public static float[] ScanBeep()
     {
-        var buffer = Synth.Buffer(0.14f);
+        const double beep = 0.12;
+        var buffer = Synth.Buffer(0.4f);
         for (var i = 0; i < buffer.Length; i++)
         {
             var t = i / (double)Synth.SampleRate;
-            var envelope = t < 0.01 ? t / 0.01 : Math.Max(0, 1 - (t - 0.01) / 0.13);
+            if (t >= beep) break;
+            var envelope = t < 0.008 ? t / 0.008 : 1 - (t - 0.008) / (beep - 0.008);
             buffer[i] = (float)((Synth.Sine(t, 1320) + 0.25 * Synth.Sine(t, 2640)) * envelope * envelope);
         }
         Synth.FadeEdges(buffer);
