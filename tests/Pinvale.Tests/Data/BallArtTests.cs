@@ -21,8 +21,11 @@ public sealed class BallArtTests
             Assert.NotNull(BallLooks.ByMaterial(material));
             var icon = resources.Load<Sprite>(BallArt.SpriteFolder + sprite);
             var surface = resources.Load<Texture>(BallArt.TextureFolder + material);
+            var ballMaterial = resources.Load<Material>(BallArt.MaterialFolder + material);
             Assert.NotNull(icon);
             Assert.NotNull(surface);
+            Assert.Same(surface, ballMaterial!.Texture);
+            Assert.True(ballMaterial.IsLit);
             Assert.Equal(2 * surface!.Height, surface.Width);
             var pixels = icon!.Texture.Pixels;
             var size = icon.Texture.Width;

@@ -88,6 +88,24 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void MeshFadeChangesOnlyItsOwnMaterial()
+    {
+        var shared = new Material("lane", Color.White);
+        var faded = new SceneObject("faded");
+        var renderer = faded.AddComponent<MeshRenderer>();
+        renderer.Material = shared;
+        var other = new SceneObject("other").AddComponent<MeshRenderer>();
+        other.Material = shared;
+        var fade = faded.AddComponent<MeshAnimateColor>();
+        host.Frame();
+        fade.SetColor(Color.Blue);
+        host.RunSeconds(1.1f);
+        Assert.Equal(Color.Blue, renderer.Material!.Color);
+        Assert.Equal(Color.White, shared.Color);
+        Assert.Same(shared, other.Material);
+    }
+
+    [Fact]
     public void BounceRunsInRealTimeAtTimeScaleZero()
     {
         var obj = new SceneObject("overlay");
