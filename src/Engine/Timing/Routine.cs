@@ -46,6 +46,8 @@ public sealed class Routine
             var top = steps.Peek();
             if (!top.MoveNext())
             {
+                // The last step may have stopped the routine itself (its owner destroyed in its own callback).
+                if (!IsRunning) return;
                 steps.Pop();
                 continue;
             }
