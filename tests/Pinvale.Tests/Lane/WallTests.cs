@@ -135,4 +135,25 @@ public sealed class WallTests : IDisposable
         Assert.False(glow.IsStarted);
         Assert.Equal(Color.Black, glow.Emission);
     }
+
+    [Fact]
+    public void TheFlashLightsACopyOfTheMaterialAndLeavesTheSharedOneAlone()
+    {
+        var shared = new Material("lane", Color.White);
+        var wall = MakeWall<Wall>("wall");
+        var renderer = wall.SceneObject.AddComponent<MeshRenderer>();
+        renderer.Material = shared;
+        var glow = wall.GetComponent<Glow>()!;
+        glow.CurrentColor = Color.Red;
+        host.FrameDelta = 0.05f;
+
+        wall.Collision();
+        host.RunFrames(1);
+
+        Assert.NotSame(shared, renderer.Material);
+        Assert.Equal(Color.Black, shared.EmissionColor);
+        Assert.Equal(0.9f, renderer.Material!.EmissionColor.R, 3);
+        host.RunFrames(10);
+        Assert.Equal(Color.Black, renderer.Material.EmissionColor);
+    }
 }

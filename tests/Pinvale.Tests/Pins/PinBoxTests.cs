@@ -25,6 +25,8 @@ public sealed class PinBoxTests(ITestOutputHelper output) : IDisposable
     {
         var falls = new List<(BasePin Pin, string Tag)>();
         scene.Pins.Fall += (pin, collider) => falls.Add((pin, collider.SceneObject.Tag));
+        var ballContacts = 0;
+        scene.Pins.Collision += (pin, contact) => { if (contact.OtherObject.Tag == GameLayers.Ball) ballContacts++; };
         var pieces = scene.Build(LanePieceType.Straight, LanePieceType.Box);
         var box = pieces[1];
 
@@ -46,6 +48,7 @@ public sealed class PinBoxTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"fell {falls.Count} of 10 ({string.Join(", ", falls.Select(f => f.Tag))}); settled {frames * 0.02f:0.00} s after the strike");
 
         Assert.True(falls.Count >= 6, $"only {falls.Count} pins fell");
+        Assert.True(ballContacts >= 1);
         Assert.Equal(falls.Count, falls.Select(f => f.Pin).Distinct().Count());
         Assert.All(falls, f => Assert.Contains(f.Tag, new[] { GameLayers.BottomCollider, GameLayers.BoxInnerCollider }));
         Assert.False(scene.Pins.IsPinsMoving());
