@@ -176,7 +176,7 @@ public abstract class BaseBall : BaseBehaviour
             Direction = BallMath.Reflect(Direction, wall.Hit.Normal);
             rayOrigin = position;
             rayDirection = BallMath.Unit(Direction);
-            wall.Hit.Collider.GetComponent<WallCollider>()?.GetWall()?.Collision();
+            wall.Hit.Collider.GetComponent<BaseWallCollider>()?.GetWall()?.Collision();
             Hit(position);
             if (RotateObject is { } rotate) rotate.Transform.Rotation = Quaternion.Identity;
             AudioManager.Instance?.PlaySfx("WallHit", 0.4f);
