@@ -15,6 +15,25 @@ internal static class BallMath
     public static Vector3 ContactPosition(Vector3 hitPoint, Vector3 normal, float radius) =>
         MoveTowards(hitPoint, hitPoint + normal, radius);
 
+    /// <summary>
+    /// The contact position for a ball travelling in the horizontal plane at <paramref name="height"/>: as
+    /// <see cref="ContactPosition"/> with the surface normal taken in that plane. A thrown ball cannot change height,
+    /// so this is where it really touches; it also drops the small tilt a physics sweep leaves in its normals.
+    /// </summary>
+    public static Vector3 PlanarContactPosition(Vector3 hitPoint, Vector3 normal, float radius, float height)
+    {
+        var contact = ContactPosition(hitPoint, PlanarNormal(normal), radius);
+        return new Vector3(contact.X, height, contact.Z);
+    }
+
+    /// <summary>The surface normal within the horizontal plane of travel (unchanged for a surface facing up or down).</summary>
+    public static Vector3 PlanarNormal(Vector3 normal)
+    {
+        var flat = new Vector3(normal.X, 0f, normal.Z);
+        var length = flat.Length();
+        return length > 1e-3f ? flat / length : normal;
+    }
+
     /// <summary>Moves <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDistance"/>.</summary>
     public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
     {

@@ -154,9 +154,9 @@ public abstract class BaseBall : BaseBehaviour
         if (rayDirection == Vector3.Zero) return targets;
         var physics = World.Physics;
         if (physics.SphereCast(rayOrigin, radius, rayDirection, out var wallHit, distance, Layers.GetMask("WallCollider")))
-            targets.Add(WallKey, new Target(wallHit, BallMath.ContactPosition(wallHit.Point, wallHit.Normal, radius)));
+            targets.Add(WallKey, new Target(wallHit, BallMath.PlanarContactPosition(wallHit.Point, wallHit.Normal, radius, rayOrigin.Y)));
         if (physics.SphereCast(rayOrigin, radius, rayDirection, out var pinHit, distance, GetLayerMask()) && pinHit.Collider.SceneObject.Tag == "Pin")
-            targets.Add(PinKey, new Target(pinHit, BallMath.ContactPosition(pinHit.Point, pinHit.Normal, radius)));
+            targets.Add(PinKey, new Target(pinHit, BallMath.PlanarContactPosition(pinHit.Point, pinHit.Normal, radius, rayOrigin.Y)));
         return targets;
     }
 
@@ -173,7 +173,7 @@ public abstract class BaseBall : BaseBehaviour
         {
             position = wall.Position;
             MoveTo(position);
-            Direction = BallMath.Reflect(Direction, wall.Hit.Normal);
+            Direction = BallMath.Reflect(Direction, BallMath.PlanarNormal(wall.Hit.Normal));
             rayOrigin = position;
             rayDirection = BallMath.Unit(Direction);
             wall.Hit.Collider.GetComponent<BaseWallCollider>()?.GetWall()?.Collision();

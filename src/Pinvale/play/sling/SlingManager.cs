@@ -285,7 +285,7 @@ public class SlingManager : Script
                     }
                     if (hit.Collider.SceneObject.Tag == BlockTag)
                     {
-                        inDirection = BallMath.Reflect(rayDirection, hit.Normal);
+                        inDirection = BallMath.Reflect(rayDirection, BallMath.PlanarNormal(hit.Normal));
                         // The remaining length is measured from the ball, not along the path.
                         velocity = MathF.Abs(velocity - Vector3.Distance(ballPosition, contact));
                         rayOrigin = contact;
@@ -332,7 +332,8 @@ public class SlingManager : Script
         return World.Physics.SphereCast(rayOrigin, radius, unit, out result, velocity, LayerMask);
     }
 
-    private Vector3 Contact(in RaycastHit target) => BallMath.ContactPosition(target.Point, target.Normal, radius);
+    // The ball travels at its own height, so the preview takes its contacts in that plane, as the ball does.
+    private Vector3 Contact(in RaycastHit target) => BallMath.PlanarContactPosition(target.Point, target.Normal, radius, rayOrigin.Y);
 
     private string LineName(int index) =>
         index < lineNames.Length ? lineNames[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
