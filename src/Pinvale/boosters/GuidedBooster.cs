@@ -66,7 +66,7 @@ public class GuidedBooster : BaseBooster
             return;
         }
         var origin = ball!.Transform.Position;
-        World.Physics.OverlapSphere(origin, radius, pins, Layers.GetMask("Pin"));
+        World.Physics.OverlapSphere(origin, radius, pins, Layers.GetMask(GameLayers.Pin), QueryZones.Ignore);
         if (pins.Count == 0) return;
         var pin = pins[0];
         pins.Clear();
@@ -77,7 +77,8 @@ public class GuidedBooster : BaseBooster
         var sphere = ball.GetComponent<SphereCollider>();
         var ballRadius = sphere is null ? ball.Radius : sphere.Radius * ball.Transform.LocalScale.X;
         var n = toPin / distance;
-        if (World.Physics.SphereCast(origin, ballRadius, n, out var hit, distance, BaseBall.GetLayerMask()) && hit.Collider.SceneObject.Tag == "Pin")
+        if (World.Physics.SphereCast(origin, ballRadius, n, out var hit, distance, BaseBall.GetLayerMask(), QueryZones.Ignore)
+            && hit.Collider.SceneObject.Tag == GameLayers.Pin)
         {
             IsActivate = false;
             ball.Direction = new Vector3(n.X, 0f, n.Z);

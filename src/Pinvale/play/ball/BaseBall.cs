@@ -29,9 +29,9 @@ public abstract class BaseBall : BaseBehaviour
     private bool isMoved;
     private float radius;
     private readonly float factor = BallMath.LookAheadFactor;
-    private Vector3 rayOrigin;
-    private Vector3 rayDirection;
+    private Ray ray;
     private SphereCollider? sphereCollider;
+    private RigidBody? body;
     private MeshRenderer? modelRenderer;
 
     /// <summary>Raised with the ball's object and the wall collider each time the ball reflects off a wall.</summary>
@@ -106,6 +106,7 @@ public abstract class BaseBall : BaseBehaviour
         RotateObject = Transform.Find("Rotate")?.SceneObject;
         Model = RotateObject?.Transform.Find("Model")?.SceneObject;
         sphereCollider = GetComponent<SphereCollider>();
+        body = GetComponent<RigidBody>();
     }
 
     /// <inheritdoc />
@@ -127,10 +128,10 @@ public abstract class BaseBall : BaseBehaviour
         Speed = speed;
         Direction = direction;
         isMoved = true;
-        var body = Rigidbody;
-        body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
+        var rigidbody = Rigidbody;
+        rigidbody.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotation;
         // Kinematic: the ball goes exactly where its travel step says and pushes the pins without being pushed.
-        body.IsKinematic = true;
+        rigidbody.IsKinematic = true;
     }
 
     /// <summary>Spawns the hit effect at <paramref name="position"/>, unparented, with no rotation.</summary>
@@ -148,15 +149,17 @@ public abstract class BaseBall : BaseBehaviour
     public IReadOnlyDictionary<string, Target> GetTargets()
     {
         targets.Clear();
-        rayOrigin = Transform.Position;
-        rayDirection = BallMath.Unit(direction);
+        ray = new Ray(Transform.Position, BallMath.Unit(direction));
         var distance = radius * factor;
-        if (rayDirection == Vector3.Zero) return targets;
+        if (ray.Direction == Vector3.Zero) return targets;
         var physics = World.Physics;
-        if (physics.SphereCast(rayOrigin, radius, rayDirection, out var wallHit, distance, Layers.GetMask("WallCollider")))
-            targets.Add(WallKey, new Target(wallHit, BallMath.PlanarContactPosition(wallHit.Point, wallHit.Normal, radius, rayOrigin.Y)));
-        if (physics.SphereCast(rayOrigin, radius, rayDirection, out var pinHit, distance, GetLayerMask()) && pinHit.Collider.SceneObject.Tag == "Pin")
-            targets.Add(PinKey, new Target(pinHit, BallMath.PlanarContactPosition(pinHit.Point, pinHit.Normal, radius, rayOrigin.Y)));
+        var height = ray.Origin.Y;
+        // Zones are not solid: the ball passes through them, so the look-ahead does not see them.
+        if (physics.SphereCast(ray.Origin, radius, ray.Direction, out var wallHit, distance, Layers.GetMask(GameLayers.WallCollider), QueryZones.Ignore))
+            targets.Add(WallKey, new Target(wallHit, BallMath.PlanarContactPosition(wallHit.Point, wallHit.Normal, radius, height)));
+        if (physics.SphereCast(ray.Origin, radius, ray.Direction, out var pinHit, distance, GetLayerMask(), QueryZones.Ignore)
+            && pinHit.Collider.SceneObject.Tag == GameLayers.Pin)
+            targets.Add(PinKey, new Target(pinHit, BallMath.PlanarContactPosition(pinHit.Point, pinHit.Normal, radius, height)));
         return targets;
     }
 
@@ -166,7 +169,7 @@ public abstract class BaseBall : BaseBehaviour
         var found = GetTargets();
         var step = World.Clock.FixedDeltaTime;
         var hasWall = found.TryGetValue(WallKey, out var wall);
-        var position = BallMath.NextPosition(Transform.Position, rayDirection, step * Speed, hasWall ? wall.Position : null, radius);
+        var position = BallMath.NextPosition(Transform.Position, ray.Direction, step * Speed, hasWall ? wall.Position : null, radius);
         MoveTo(position);
 
         if (hasWall && Vector3.Distance(wall.Position, position) < radius)
@@ -174,8 +177,7 @@ public abstract class BaseBall : BaseBehaviour
             position = wall.Position;
             MoveTo(position);
             Direction = BallMath.Reflect(Direction, BallMath.PlanarNormal(wall.Hit.Normal));
-            rayOrigin = position;
-            rayDirection = BallMath.Unit(Direction);
+            ray = new Ray(position, BallMath.Unit(Direction));
             wall.Hit.Collider.GetComponent<BaseWallCollider>()?.GetWall()?.Collision();
             Hit(position);
             if (RotateObject is { } rotate) rotate.Transform.Rotation = Quaternion.Identity;
@@ -187,7 +189,7 @@ public abstract class BaseBall : BaseBehaviour
 
         if (RotateObject is { } spinning)
         {
-            var axis = Vector3.Cross(Vector3.UnitY, rayDirection);
+            var axis = Vector3.Cross(Vector3.UnitY, ray.Direction);
             if (axis.LengthSquared() > 1e-12f)
             {
                 var angle = step * 200f * Speed * (MathF.PI / 180f);
@@ -197,12 +199,13 @@ public abstract class BaseBall : BaseBehaviour
     }
 
     /// <summary>Every layer except "Ball", "BottomCollider", "OutCollider", "Radar" and "PinFallCollider".</summary>
-    public static int GetLayerMask() => Layers.AllExcept("Ball", "BottomCollider", "OutCollider", "Radar", "PinFallCollider");
+    public static int GetLayerMask() =>
+        Layers.AllExcept(GameLayers.Ball, GameLayers.BottomCollider, GameLayers.OutCollider, GameLayers.Radar, GameLayers.PinFallCollider);
 
     /// <inheritdoc />
     public override void OnContact(Contact contact)
     {
-        if (contact.OtherObject.Tag != "Pin") return;
+        if (contact.OtherObject.Tag != GameLayers.Pin) return;
         Hit(contact.FirstPoint.Point);
         VibrationManager.Instance?.TriggerSelection();
         PinCollision?.Invoke(SceneObject, contact);
@@ -212,14 +215,13 @@ public abstract class BaseBall : BaseBehaviour
     public override void OnZoneEntered(Collider other)
     {
         var tag = other.SceneObject.Tag;
-        if (tag == "BoxInnerCollider") BoxCollider?.Invoke(SceneObject, other);
-        if (tag == "OutCollider") OutCollider?.Invoke(SceneObject, other);
+        if (tag == GameLayers.BoxInnerCollider) BoxCollider?.Invoke(SceneObject, other);
+        if (tag == GameLayers.OutCollider) OutCollider?.Invoke(SceneObject, other);
     }
 
     // A thrown ball is kinematic: its body carries it to the position during the coming physics step.
     private void MoveTo(Vector3 position)
     {
-        var body = GetComponent<RigidBody>();
         if (body is not null && body.IsKinematic) body.MovePosition(position);
         else Transform.Position = position;
     }

@@ -13,7 +13,7 @@ namespace Pinvale.Sling;
 public class SlingManager : Script
 {
     /// <summary>Tag of the colliders the preview bounces off.</summary>
-    public const string BlockTag = "Block";
+    public const string BlockTag = GameLayers.Block;
 
     [Serialized] private LineSegment? lineTemplate;
     [Serialized] private int nReflections = 2;
@@ -26,8 +26,7 @@ public class SlingManager : Script
     private SceneObject? slingObj;
     private bool isDrag;
     private RaycastHit hit;
-    private Vector3 rayOrigin;
-    private Vector3 rayDirection;
+    private Ray ray;
     private Color lineColor;
     private Vector3 currentPosition;
     private SceneObject? lineContainer;
@@ -227,8 +226,7 @@ public class SlingManager : Script
         if (!isDrag) StartPull(input.PointerPosition);
 
         direction = LineFirstPosition();
-        rayOrigin = ballPosition;
-        rayDirection = direction;
+        ray = new Ray(ballPosition, direction);
 
         var v = SlingAim.Velocity(Vector3.Distance(FirstPosition, currentPosition), minProjetileVelocity, maxProjetileVelocity);
         velocity = v;
@@ -245,8 +243,8 @@ public class SlingManager : Script
             if (slingCamera is not null)
             {
                 var pick = slingCamera.ScreenPointToRay(pointer);
-                if (World.Physics.Raycast(pick.Origin, pick.Direction, out var markerHit, float.PositiveInfinity, layerMask))
-                    downObject.Transform.Position = markerHit.Point;
+                if (World.Physics.Raycast(pick.Origin, pick.Direction, out hit, float.PositiveInfinity, layerMask, QueryZones.Ignore))
+                    downObject.Transform.Position = hit.Point;
             }
         }
         FirstPosition = currentPosition;
@@ -285,11 +283,10 @@ public class SlingManager : Script
                     }
                     if (hit.Collider.SceneObject.Tag == BlockTag)
                     {
-                        inDirection = BallMath.Reflect(rayDirection, BallMath.PlanarNormal(hit.Normal));
+                        inDirection = BallMath.Reflect(ray.Direction, BallMath.PlanarNormal(hit.Normal));
                         // The remaining length is measured from the ball, not along the path.
                         velocity = MathF.Abs(velocity - Vector3.Distance(ballPosition, contact));
-                        rayOrigin = contact;
-                        rayDirection = inDirection;
+                        ray = new Ray(contact, inDirection);
                         var next = GetLine(LineName(i + 1)) ?? CreateLine(LineName(i + 1), lineContainer!.Transform);
                         next.Start = contact;
                         next.End = contact + BallMath.Unit(inDirection) * velocity;
@@ -323,17 +320,18 @@ public class SlingManager : Script
     // A sphere of the ball's radius along the preview's current ray, as far as the current length.
     private bool Cast(out RaycastHit result)
     {
-        var unit = BallMath.Unit(rayDirection);
+        var unit = BallMath.Unit(ray.Direction);
         if (unit == Vector3.Zero || !(velocity > 0f))
         {
             result = default;
             return false;
         }
-        return World.Physics.SphereCast(rayOrigin, radius, unit, out result, velocity, LayerMask);
+        // Zones are not solid: the ball passes through them, so the preview does too.
+        return World.Physics.SphereCast(ray.Origin, radius, unit, out result, velocity, LayerMask, QueryZones.Ignore);
     }
 
     // The ball travels at its own height, so the preview takes its contacts in that plane, as the ball does.
-    private Vector3 Contact(in RaycastHit target) => BallMath.PlanarContactPosition(target.Point, target.Normal, radius, rayOrigin.Y);
+    private Vector3 Contact(in RaycastHit target) => BallMath.PlanarContactPosition(target.Point, target.Normal, radius, ray.Origin.Y);
 
     private string LineName(int index) =>
         index < lineNames.Length ? lineNames[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
