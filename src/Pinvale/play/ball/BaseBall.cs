@@ -170,12 +170,12 @@ public abstract class BaseBall : BaseBehaviour
         var step = World.Clock.FixedDeltaTime;
         var hasWall = found.TryGetValue(WallKey, out var wall);
         var position = BallMath.NextPosition(Transform.Position, ray.Direction, step * Speed, hasWall ? wall.Position : null, radius);
+        var reflects = hasWall && Vector3.Distance(wall.Position, position) < radius;
+        if (reflects) position = wall.Position;
         MoveTo(position);
 
-        if (hasWall && Vector3.Distance(wall.Position, position) < radius)
+        if (reflects)
         {
-            position = wall.Position;
-            MoveTo(position);
             Direction = BallMath.Reflect(Direction, BallMath.PlanarNormal(wall.Hit.Normal));
             ray = new Ray(position, BallMath.Unit(Direction));
             wall.Hit.Collider.GetComponent<BaseWallCollider>()?.GetWall()?.Collision();

@@ -189,8 +189,18 @@ public class SlingManager : Script
     }
 
     /// <summary>The segment called <paramref name="name"/> under the current container, or null.</summary>
-    public LineSegment? GetLine(string name) =>
-        lineContainer?.Transform.Find(name)?.SceneObject.GetComponent<LineSegment>();
+    public LineSegment? GetLine(string name)
+    {
+        if (lineContainer is null) return null;
+        // A plain scan of the few segments: this runs several times every physics step of a pull.
+        var container = lineContainer.Transform;
+        for (var i = 0; i < container.ChildCount; i++)
+        {
+            var child = container.GetChild(i).SceneObject;
+            if (child.Name == name) return child.GetComponent<LineSegment>();
+        }
+        return null;
+    }
 
     /// <summary>Gives every segment the colour of this step.</summary>
     public void SetLineColor()

@@ -9,9 +9,9 @@ using Pinvale.Scene.Templates.Effects;
 namespace Pinvale.Scene.Templates.Ball;
 
 /// <summary>
-/// Builds the ball template with its trail and hit sparks, and the skin materials. The template is registered
-/// under "templates/Ball/" + <see cref="Ball"/> (every skin of the catalogue names it) and each skin's material
-/// under "Materials/Balls/" + its material name, painted from the skin's look.
+/// Builds the ball template with its trail and hit sparks, registered under "templates/Ball/" + <see cref="Ball"/>
+/// (every skin of the catalogue names it). The skins' materials ("Materials/Balls/" + material name) come with the
+/// ball art; the template's model starts with the default look's.
 /// </summary>
 public static class BallTemplates
 {
@@ -27,16 +27,11 @@ public static class BallTemplates
     /// <summary>Mass of the ball: several pins' worth, so it falls onto the lane and rests firmly before the throw.</summary>
     public const float Mass = 12f;
 
-    /// <summary>Registers the ball template and every skin material; each is built on first load.</summary>
+    /// <summary>Registers the ball template; it is built on first load.</summary>
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.Register("templates/Ball/" + Ball, () => BuildBall(resources));
-        foreach (var look in BallLooks.All)
-        {
-            var captured = look;
-            resources.Register(MaterialFolder + look.Material, () => BuildMaterial(captured, resources));
-        }
     }
 
     /// <summary>
@@ -60,7 +55,7 @@ public static class BallTemplates
         model.Layer = root.Layer;
         var fallback = BallLooks.Default;
         EffectLooks.Dress(model, MeshBuilder.Sphere(0.5f, 32, 20, "ball"),
-            resources.Load<Material>(MaterialFolder + fallback.Material) ?? BuildMaterial(fallback, resources));
+            resources.Load<Material>(MaterialFolder + fallback.Material) ?? new Material("Ball/" + fallback.Material, fallback.Base));
 
         var ball = root.AddComponent<Pinvale.Ball>();
         ball.HitParticleTemplate = BuildHitParticle();
@@ -91,18 +86,5 @@ public static class BallTemplates
             [Color.FromHex("#FFF3B0"), Color.FromHex("#FFD166"), Color.White], gravity: 0.6f);
         EffectLooks.LiveFor(root, 1f);
         return root;
-    }
-
-    /// <summary>A glossy skin material: the look's painted surface texture, with the accent glowing when the look glows.</summary>
-    public static Material BuildMaterial(BallLook look, ResourceRegistry resources)
-    {
-        var material = new Material("Ball/" + look.Material, Color.White, MaterialMode.Lit)
-        {
-            Texture = resources.Load<Texture>(BallArt.TextureFolder + look.Material),
-            Smoothness = Math.Clamp(0.45f + look.Gloss * 0.5f, 0f, 1f),
-            EmissionColor = look.Glow > 0f ? look.Accent * (look.Glow * 0.6f) : Color.Black,
-        };
-        if (material.Texture is null) material.Color = look.Base;
-        return material;
     }
 }
