@@ -1,5 +1,6 @@
 using Engine.Physics;
 using Engine.Scenes;
+using Vexa.Media;
 
 namespace Pinvale;
 
@@ -35,10 +36,11 @@ public abstract class BasePin : Script
         if (fallCollider is not null) fallCollider.Fall += FallCollider_Fall;
     }
 
-    /// <summary>Reports the contact to the pin's listeners.</summary>
+    /// <summary>Knocks audibly, louder the harder the hit, and reports the contact to the pin's listeners.</summary>
     public override void OnContact(Contact contact)
     {
         base.OnContact(contact);
+        AudioManager.Instance?.PlaySfx("PinHit", contact.RelativeVelocity.Length() / 7f / 1.5f);
         Collision?.Invoke(this, contact);
     }
 
