@@ -65,25 +65,47 @@ public static class MusicLoop
         const double attack = 0.4, release = 0.8;
         var first = (int)(start * Synth.SampleRate);
         var count = (int)((length + release) * Synth.SampleRate);
+        double phaseA = 0, phaseB = 0;
+        var stepA = frequency / Synth.SampleRate;
+        var stepB = frequency * 1.003 / Synth.SampleRate;
         for (var i = 0; i < count && first + i < buffer.Length; i++)
         {
             var t = i / (double)Synth.SampleRate;
             var envelope = t < attack ? t / attack : t < length ? 1 : Math.Max(0, 1 - (t - length) / release);
-            var tone = 0.5f * (Synth.Triangle(t, frequency) + Synth.Triangle(t, frequency * 1.003));
-            buffer[first + i] += gain * (float)envelope * tone;
+            var tone = 2 * (Math.Abs(phaseA - 0.5) + Math.Abs(phaseB - 0.5)) - 1;
+            buffer[first + i] += gain * (float)(envelope * tone);
+            phaseA += stepA;
+            phaseB += stepB;
+            if (phaseA >= 1) phaseA -= 1;
+            if (phaseB >= 1) phaseB -= 1;
         }
     }
 
-    // A plucked note: a sine with a touch of its second harmonic, dying away.
+    // A plucked note: a sine with a touch of its second harmonic, dying away. The sines turn by a fixed rotation
+    // per sample and the decay is a fixed factor, which keeps rendering the loop quick at start-up.
     private static void Pluck(float[] buffer, double start, double frequency, float gain, double decay, float overtone)
     {
+        const double attack = 0.004;
         var first = (int)(start * Synth.SampleRate);
         var count = (int)(decay * Synth.SampleRate);
+        var w = 2 * Math.PI * frequency / Synth.SampleRate;
+        double c1 = 1, s1 = 0, c2 = 1, s2 = 0;
+        double cw1 = Math.Cos(w), sw1 = Math.Sin(w), cw2 = Math.Cos(2 * w), sw2 = Math.Sin(2 * w);
+        var attackSamples = attack * Synth.SampleRate;
+        var fall = Math.Exp(-6.9078 / (decay * Synth.SampleRate));
+        var level = 1.0;
         for (var i = 0; i < count && first + i < buffer.Length; i++)
         {
-            var t = i / (double)Synth.SampleRate;
-            var envelope = Synth.AttackDecay(t, 0.004, decay);
-            buffer[first + i] += gain * envelope * (Synth.Sine(t, frequency) + overtone * Synth.Sine(t, frequency * 2));
+            double envelope;
+            if (i < attackSamples) envelope = i / attackSamples;
+            else
+            {
+                envelope = level;
+                level *= fall;
+            }
+            buffer[first + i] += gain * (float)(envelope * (s1 + overtone * s2));
+            (c1, s1) = (c1 * cw1 - s1 * sw1, s1 * cw1 + c1 * sw1);
+            (c2, s2) = (c2 * cw2 - s2 * sw2, s2 * cw2 + c2 * sw2);
         }
     }
 
