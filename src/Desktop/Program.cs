@@ -1,19 +1,54 @@
-using Engine.Hosting;
+using System.CommandLine;
+using Desktop.Entries;
+using Desktop.Hosting;
 
 namespace Desktop;
 
-/// <summary>The <c>pinvale</c> executable.</summary>
+/// <summary>The <c>pinvale</c> executable: plays the game in a window, or runs a scene headlessly.</summary>
 public static class Program
 {
-    /// <summary>Runs the game; for now only the headless frame loop.</summary>
+    /// <summary>Parses the command line and runs.</summary>
     public static int Main(string[] args)
     {
-        var frames = 60;
-        for (var i = 0; i < args.Length - 1; i++)
-            if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n)) frames = n;
-        using var host = new HeadlessHost();
-        host.RunFrames(frames);
-        Console.WriteLine($"Ran {host.FramesRun} frames headlessly.");
-        return 0;
+        var headless = new Option<bool>("--headless") { Description = "Run without a window.", Recursive = true };
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames (headless default 600).", Recursive = true };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG screenshot after --frames frames (default 30), then quit.", Recursive = true };
+        var seed = new Option<int>("--seed") { Description = "Seed of the shared random generator.", DefaultValueFactory = _ => 1, Recursive = true };
+        var data = new Option<string?>("--data") { Description = "The read-only data folder (default: assets/data next to the program or above it).", Recursive = true };
+        var userDir = new Option<string?>("--user-dir") { Description = "The folder for preferences, logs and screenshots.", Recursive = true };
+        var fps = new Option<int>("--fps") { Description = "Cap the frame rate (vsync stays on).", Recursive = true };
+        var bench = new Option<int>("--bench-frames") { Description = "Measure this many frames and print the median and 95th-percentile frame time.", Recursive = true };
+        var offline = new Option<bool>("--offline") { Description = "Behave as if the internet were unreachable.", Recursive = true };
+        var lang = new Option<string?>("--lang") { Description = "Use this language instead of the system's (for example French).", Recursive = true };
+
+        var root = new RootCommand("Pinvale: a casual 3D bowling game.");
+        Option[] all = [headless, frames, screenshot, seed, data, userDir, fps, bench, offline, lang];
+        foreach (var option in all) root.Options.Add(option);
+
+        HostOptions Read(ParseResult result, string entry) => new()
+        {
+            Entry = entry,
+            Headless = result.GetValue(headless),
+            Frames = Math.Max(0, result.GetValue(frames)),
+            ScreenshotPath = result.GetValue(screenshot),
+            Seed = result.GetValue(seed),
+            DataDir = result.GetValue(data),
+            UserDir = result.GetValue(userDir),
+            Fps = Math.Max(0, result.GetValue(fps)),
+            BenchFrames = Math.Max(0, result.GetValue(bench)),
+            Offline = result.GetValue(offline),
+            Language = result.GetValue(lang),
+        };
+
+        root.SetAction(result => HostRunner.Run(Read(result, GameEntries.PlayName)));
+        foreach (var entry in GameEntries.All)
+        {
+            if (string.Equals(entry.Name, GameEntries.PlayName, StringComparison.OrdinalIgnoreCase)) continue;
+            var name = entry.Name;
+            var command = new Command(name, entry.Description);
+            command.SetAction(result => HostRunner.Run(Read(result, name)));
+            root.Subcommands.Add(command);
+        }
+        return root.Parse(args).Invoke();
     }
 }

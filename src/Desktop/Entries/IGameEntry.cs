@@ -1,0 +1,19 @@
+using Engine.Scenes;
+
+namespace Desktop.Entries;
+
+/// <summary>
+/// A scene the desktop host can run: the game, the level editor, the showcase. <see cref="Build"/> fills a fresh
+/// world whose platform, preferences, input, audio and text measurer the host has already set up.
+/// </summary>
+public interface IGameEntry
+{
+    /// <summary>The name the command line uses ("play", "showcase", …).</summary>
+    string Name { get; }
+
+    /// <summary>A one-line description for the help text.</summary>
+    string Description { get; }
+
+    /// <summary>Loads the entry's scene into <paramref name="world"/>.</summary>
+    void Build(World world);
+}

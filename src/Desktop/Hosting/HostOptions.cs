@@ -1,0 +1,44 @@
+namespace Desktop.Hosting;
+
+/// <summary>What the command line asked of one run.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>The scene to run: a registered entry name.</summary>
+    public string Entry { get; init; } = Entries.GameEntries.PlayName;
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting (0: until the window closes; headless runs default to 600).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to write a screenshot after <see cref="Frames"/> frames, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The shared random seed.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The read-only data folder, or null to look next to the program.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The user's folder, or null for the platform's default.</summary>
+    public string? UserDir { get; init; }
+
+    /// <summary>A frame-rate cap, or 0 for none (vsync still applies).</summary>
+    public int Fps { get; init; }
+
+    /// <summary>When above 0: measure this many frames and print their median and 95th-percentile times.</summary>
+    public int BenchFrames { get; init; }
+
+    /// <summary>Pretend there is no internet.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>A language name that replaces the one from the environment.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Window size in pixels (portrait by default).</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 960;
+}

@@ -1,0 +1,273 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Desktop.Audio;
+using Desktop.Entries;
+using Desktop.Input;
+using Desktop.Platform;
+using Desktop.Rendering;
+using Engine.Audio;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// Runs one entry scene: sets up the world's platform, preferences, random seed and log, then either steps it
+/// headlessly or opens the window and runs the real loop (input, the engine frame with the real delta, drawing,
+/// sound, fullscreen and screenshot keys, focus pause).
+/// </summary>
+internal static class HostRunner
+{
+    private const int HeadlessDefaultFrames = 600;
+    private const int ScreenshotDefaultFrames = 30;
+    private const int BenchWarmupFrames = 60;
+
+    /// <summary>Where the next F12 screenshot goes, set by the key and taken after the frame is drawn.</summary>
+    private static string? pendingShot;
+
+    public static int Run(HostOptions options)
+    {
+        var entry = GameEntries.Find(options.Entry);
+        if (entry is null)
+        {
+            Console.Error.WriteLine($"Unknown scene \"{options.Entry}\".");
+            return 2;
+        }
+        var userFolder = UserFolders.UserDataFolder(options.UserDir);
+        var dataFolder = UserFolders.DataFolder(options.DataDir);
+        SystemLanguage language;
+        if (options.Language is { } named)
+        {
+            if (LanguageNames.Parse(named) is not { } parsed)
+            {
+                Console.Error.WriteLine($"Unknown language \"{named}\"; use a name such as French or a code such as fr.");
+                return 2;
+            }
+            language = parsed;
+        }
+        else language = LanguageNames.FromEnvironment(Environment.GetEnvironmentVariable);
+
+        try
+        {
+            Directory.CreateDirectory(userFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot create the user folder {userFolder}: {e.Message}");
+            return 2;
+        }
+        if (!SingleInstanceLock.TryAcquire(Path.Combine(userFolder, "pinvale.lock"), out var instanceLock, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return 5;
+        }
+        using (instanceLock)
+        using (var log = LogFile.Open(Path.Combine(userFolder, "logs")))
+        {
+            var platform = new DesktopPlatform(dataFolder, userFolder, language, options.Offline, log.Write);
+            using var world = new World();
+            world.Log.Written += (_, line) => log.Write(line);
+            world.Platform = platform;
+            world.Random = new SeededRandom(options.Seed);
+            world.Preferences = new FilePreferencesStore(Path.Combine(userFolder, "prefs.json"), log.Write);
+            return options.Headless ? RunHeadless(options, entry, world, platform) : RunWindow(options, entry, world, platform, log);
+        }
+    }
+
+    private static int RunHeadless(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform)
+    {
+        if (options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
+            return 2;
+        }
+        var input = new Engine.Hosting.ScriptedInput { ScreenSize = platform.ScreenSize };
+        world.InputSource = input;
+        entry.Build(world);
+        var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
+        for (var i = 0; i < frames; i++) world.Step(1f / 60f);
+        SaveQuietly(world);
+        Console.WriteLine($"Ran {frames} frames headlessly.");
+        return 0;
+    }
+
+    private static int RunWindow(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log)
+    {
+        var bench = options.BenchFrames > 0;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Pinvale");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}). Is a display available? Use --headless to run without one.");
+            return 3;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(270, 480);
+            FitToMonitor(options);
+            WindowIcon.Apply();
+            if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
+            return Loop(options, entry, world, platform, log, bench);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log, bool bench)
+    {
+        using var textures = new TextureCache();
+        using var fonts = FontSet.Load(log.Write);
+        using var scene = new SceneRenderer(textures);
+        var measurer = new RaylibTextMeasurer(fonts);
+        var ui = new UIRenderer(textures, fonts, measurer);
+        using var audio = bench ? null : RaylibAudioDevice.TryOpen(log.Write);
+        var input = new RaylibInputSource();
+        var toast = new Toast();
+
+        world.InputSource = input;
+        UpdateSize(input, platform);
+        UISystem.For(world).TextMeasurer = measurer;
+        if (audio is not null) AudioSystem.For(world).Device = audio;
+        entry.Build(world);
+        var registry = RenderRegistry.For(world);
+
+        var screenshotFrame = options.ScreenshotPath is null ? -1 : options.Frames > 0 ? options.Frames : ScreenshotDefaultFrames;
+        var stopFrame = options.ScreenshotPath is null && options.Frames > 0 ? options.Frames : -1;
+        var stats = bench ? new FrameStats(options.BenchFrames) : null;
+        var hadFocus = false;
+        var frame = 0;
+        var clock = Stopwatch.StartNew();
+        var previous = clock.Elapsed.TotalMilliseconds;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys(toast, platform, log);
+            var focused = Raylib.IsWindowFocused();
+            // Only a window that had focus can lose it: a window under a bare X server never gets it.
+            if (focused) hadFocus = true;
+            if (hadFocus) world.SetPaused(!focused);
+
+            UpdateSize(input, platform);
+            var size = input.FramebufferSize;
+            world.Step(Raylib.GetFrameTime());
+
+            Raylib.BeginDrawing();
+            scene.Draw(registry, size);
+            if (UISystem.Current is { } system) ui.Draw(system.BuildDrawList(), size);
+            toast.Draw(fonts.Font, Raylib.GetTime(), size);
+            frame++;
+            if (frame == screenshotFrame)
+            {
+                var ok = Capture(options.ScreenshotPath!);
+                Raylib.EndDrawing();
+                if (!ok)
+                {
+                    Console.Error.WriteLine($"Could not write the screenshot {options.ScreenshotPath}.");
+                    return 4;
+                }
+                Console.WriteLine($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath!)}");
+                break;
+            }
+            if (pendingShot is { } shotPath)
+            {
+                pendingShot = null;
+                var ok = Capture(shotPath);
+                var message = ok ? $"Screenshot saved to {shotPath}" : $"Could not save the screenshot {shotPath}";
+                log.Write(message);
+                toast.Show(message, Raylib.GetTime());
+            }
+            Raylib.EndDrawing();
+
+            var now = clock.Elapsed.TotalMilliseconds;
+            if (stats is not null && frame > BenchWarmupFrames)
+            {
+                stats.Add(now - previous);
+                if (stats.IsFull) break;
+            }
+            previous = now;
+            if (frame == stopFrame) break;
+        }
+        SaveQuietly(world);
+        if (stats is not null)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Frame time over {stats.Count} frames at {input.FramebufferSize.X}x{input.FramebufferSize.Y}: median {stats.Percentile(0.5):0.000} ms, p95 {stats.Percentile(0.95):0.000} ms"));
+        return 0;
+    }
+
+    private static void HandleWindowKeys(Toast toast, DesktopPlatform platform, LogFile log)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var folder = Path.Combine(platform.DataPath, "screenshots");
+            pendingShot = Path.Combine(folder, $"pinvale-{DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)}.png");
+        }
+    }
+
+    private static bool Capture(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        // Everything queued must reach the framebuffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, Path.GetFullPath(path));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void UpdateSize(RaylibInputSource input, DesktopPlatform platform)
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size.X <= 0 || size.Y <= 0) return;
+        input.FramebufferSize = size;
+        platform.ScreenSize = size;
+    }
+
+    private static void FitToMonitor(HostOptions options)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var height = Raylib.GetMonitorHeight(monitor);
+        if (height <= 0 || options.Height + 40 <= height) return;
+        // Keep the portrait shape on short screens: 90 % of the screen's height.
+        var h = (int)(height * 0.9f);
+        var w = h * options.Width / options.Height;
+        Raylib.SetWindowSize(w, h);
+    }
+
+    private static void SaveQuietly(World world)
+    {
+        try
+        {
+            world.Preferences.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warning($"Could not save the preferences: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Engine.Rendering.Camera;
+using EngineColor = Engine.Rendering.Color;
+using EngineTexture = Engine.Rendering.Texture;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D content for each of its cameras: the background, opaque meshes, then transparent meshes
+/// (farthest first), line segments, trails and particles. The engine's camera matrices already put world +x on
+/// the right of the picture and y up, so they are handed to OpenGL as they are (transposed for raylib's column
+/// order); that mirror turns triangle winding round, so face culling stays off.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureCache textures;
+    private readonly MeshCache meshes = new();
+    private readonly LitShader shader = new();
+    private readonly RlMaterial material;
+    private readonly Texture2D white;
+    private readonly EngineTexture dot;
+    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly DistanceComparer farthestFirst = new();
+
+    public unsafe SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        dot = SoftDot(32);
+    }
+
+    private sealed class DistanceComparer : IComparer<(float Distance, MeshRenderer Renderer)>
+    {
+        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    /// <summary>Draws every camera of <paramref name="registry"/> into a picture of <paramref name="size"/> pixels.</summary>
+    public void Draw(RenderRegistry registry, Vector2 size)
+    {
+        var cameras = registry.Cameras;
+        if (cameras.Length == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        registry.GetLighting(out var lightDirection, out var lightColor, out var ambient);
+        var first = true;
+        foreach (var camera in cameras)
+        {
+            Clear(camera, size, first);
+            first = false;
+            DrawCamera(registry, camera, lightDirection, lightColor, ambient);
+        }
+    }
+
+    private void Clear(EngineCamera camera, Vector2 size, bool first)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.DepthOnly when !first:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearMode.Gradient:
+                Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+                Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, camera.ClearColor.ToRaylib(), camera.ClearColorBottom.ToRaylib());
+                Rlgl.DrawRenderBatchActive();
+                break;
+            default:
+                Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+                break;
+        }
+    }
+
+    private unsafe void DrawCamera(RenderRegistry registry, EngineCamera camera, Vector3 lightDirection, EngineColor lightColor, EngineColor ambient)
+    {
+        // raylib's 3D mode saves and restores its 2D matrices; ours then replace its camera's.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        Rlgl.DisableBackfaceCulling();
+
+        var eye = camera.Transform.Position;
+        shader.SetScene(lightDirection, Rgb(lightColor), Rgb(ambient), eye);
+
+        transparent.Clear();
+        foreach (var renderer in registry.Renderers)
+        {
+            var mat = renderer.Material;
+            if (mat is null || !camera.Draws(renderer.SceneObject.Layer)) continue;
+            if (mat.IsTransparent)
+            {
+                transparent.Add((Vector3.DistanceSquared(renderer.Bounds.Center, eye), renderer));
+                continue;
+            }
+            DrawRenderer(renderer, mat);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, renderer) in transparent) DrawRenderer(renderer, renderer.Material!);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawLines(registry, camera);
+        DrawTrails(registry, camera);
+        DrawParticles(registry, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(0);
+
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer renderer, Engine.Rendering.Material mat)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh is null || !meshes.TryGet(mesh, out var gpu)) return;
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = mat.Texture is { } texture ? textures.Get(texture) : white;
+        map->Color = mat.Color.ToRaylib();
+        var scale = mat.TextureScale;
+        var offset = mat.TextureOffset;
+        shader.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), Rgb(mat.EmissionColor), mat.IsLit, mat.Smoothness);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+    }
+
+    private void DrawLines(RenderRegistry registry, EngineCamera camera)
+    {
+        var eye = camera.Transform.Position;
+        foreach (var line in registry.Lines)
+        {
+            if (!camera.Draws(line.SceneObject.Layer)) continue;
+            var a = line.WorldStart;
+            var b = line.WorldEnd;
+            var along = b - a;
+            var length = along.Length();
+            if (length < 1e-6f) continue;
+            var mat = line.Material;
+            var side = Side(along / length, (a + b) * 0.5f - eye);
+            var tint = mat?.Color ?? EngineColor.White;
+            var scale = mat?.TextureScale ?? Vector2.One;
+            var offset = mat?.TextureOffset ?? Vector2.Zero;
+            var u1 = line.TextureMode == LineTextureMode.Tile ? length : 1f;
+            Rlgl.CheckRenderBatchLimit(6);
+            Immediate.BeginTriangles(TextureId(mat?.Texture));
+            var ca = (line.StartColor * tint).ToRaylib();
+            var cb = (line.EndColor * tint).ToRaylib();
+            var a0 = a - side * (line.StartWidth * 0.5f);
+            var a1 = a + side * (line.StartWidth * 0.5f);
+            var b0 = b - side * (line.EndWidth * 0.5f);
+            var b1 = b + side * (line.EndWidth * 0.5f);
+            var ua = offset.X;
+            var ub = u1 * scale.X + offset.X;
+            var v0 = offset.Y;
+            var v1 = scale.Y + offset.Y;
+            Vertex(a0, ua, v0, ca); Vertex(a1, ua, v1, ca); Vertex(b1, ub, v1, cb);
+            Vertex(a0, ua, v0, ca); Vertex(b1, ub, v1, cb); Vertex(b0, ub, v0, cb);
+            Rlgl.End();
+        }
+    }
+
+    private void DrawTrails(RenderRegistry registry, EngineCamera camera)
+    {
+        var eye = camera.Transform.Position;
+        foreach (var trail in registry.Trails)
+        {
+            var count = trail.PointCount;
+            if (count == 0 || !camera.Draws(trail.SceneObject.Layer)) continue;
+            var mat = trail.Material;
+            var tint = mat?.Color ?? EngineColor.White;
+            Rlgl.CheckRenderBatchLimit(count * 6 + 6);
+            Immediate.BeginTriangles(TextureId(mat?.Texture));
+            // Points from the oldest to the newest, then the object itself as the head.
+            var total = count + 1;
+            Vector3 previous = default, previousSide = default;
+            var previousColor = default(Raylib_cs.Color);
+            var previousV = 0f;
+            for (var i = 0; i < total; i++)
+            {
+                var p = i < count ? trail.GetPoint(i) : trail.HeadPosition;
+                var next = i + 1 < count ? trail.GetPoint(i + 1) : i + 1 == count ? trail.HeadPosition : p;
+                var back = i > 0 ? previous : p;
+                var along = next - back;
+                if (along.LengthSquared() < 1e-12f) along = p - back;
+                if (along.LengthSquared() < 1e-12f) continue;
+                var age = i < count ? trail.GetPointAge(i) : 0f;
+                var width = trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age;
+                var side = Side(Vector3.Normalize(along), p - eye) * (width * 0.5f);
+                var color = (EngineColor.Lerp(trail.StartColor, trail.EndColor, age) * tint).ToRaylib();
+                var v = i / (float)(total - 1);
+                if (i > 0)
+                {
+                    Vertex(previous - previousSide, previousV, 0f, previousColor);
+                    Vertex(previous + previousSide, previousV, 1f, previousColor);
+                    Vertex(p + side, v, 1f, color);
+                    Vertex(previous - previousSide, previousV, 0f, previousColor);
+                    Vertex(p + side, v, 1f, color);
+                    Vertex(p - side, v, 0f, color);
+                }
+                previous = p;
+                previousSide = side;
+                previousColor = color;
+                previousV = v;
+            }
+            Rlgl.End();
+        }
+    }
+
+    private void DrawParticles(RenderRegistry registry, EngineCamera camera)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        foreach (var emitter in registry.Emitters)
+        {
+            var particles = emitter.Particles;
+            if (particles.Length == 0 || !camera.Draws(emitter.SceneObject.Layer)) continue;
+            var local = !emitter.SimulateInWorldSpace;
+            var m = emitter.Transform.LocalToWorld;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(emitter.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.CheckRenderBatchLimit(6 * 256);
+            Immediate.BeginTriangles(TextureId(emitter.Texture ?? dot));
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if ((i & 255) == 0 && i > 0)
+                {
+                    // A full batch is drawn and a new one begun: start the primitive again with its texture.
+                    Rlgl.End();
+                    Rlgl.CheckRenderBatchLimit(6 * 256);
+                    Immediate.BeginTriangles(TextureId(emitter.Texture ?? dot));
+                }
+                var centre = local ? Vector3.Transform(p.Position, m) : p.Position;
+                var half = p.Size * 0.5f;
+                var (s, c) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+                var r = (right * c + up * s) * half;
+                var u = (up * c - right * s) * half;
+                var color = p.Color.ToRaylib();
+                Vertex(centre - r - u, 0f, 0f, color); Vertex(centre - r + u, 0f, 1f, color); Vertex(centre + r + u, 1f, 1f, color);
+                Vertex(centre - r - u, 0f, 0f, color); Vertex(centre + r + u, 1f, 1f, color); Vertex(centre + r - u, 1f, 0f, color);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+    }
+
+    /// <summary>The unit vector across a band running along <paramref name="along"/>, facing a viewer looking along <paramref name="view"/>.</summary>
+    private static Vector3 Side(Vector3 along, Vector3 view)
+    {
+        var side = Vector3.Cross(along, view);
+        if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(along, Vector3.UnitY);
+        if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
+        return Vector3.Normalize(side);
+    }
+
+    private uint TextureId(EngineTexture? texture) => texture is null ? white.Id : textures.Get(texture).Id;
+
+    private static void Vertex(Vector3 p, float u, float v, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static EngineTexture SoftDot(int size)
+    {
+        var texture = new EngineTexture(size, size, "particle dot");
+        var centre = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size * 0.5f);
+            var a = Math.Clamp(1f - d, 0f, 1f);
+            texture.Pixels[y * size + x] = new EngineColor(1f, 1f, 1f, MathF.Min(1f, a * a * 2.2f));
+        }
+        texture.MarkChanged();
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded on first use and again when a texture's version changes. Rows go up
+/// in engine order (row 0 first), so texture coordinates with v up sample them the right way round.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly ConditionalWeakTable<EngineTexture, Entry> entries = new();
+    private readonly List<Entry> all = new();
+    private byte[] scratch = [];
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version = -1;
+        public bool Repeat;
+        public bool Smooth;
+    }
+
+    /// <summary>The GPU texture of <paramref name="texture"/>, uploading it when needed.</summary>
+    public unsafe Texture2D Get(EngineTexture texture)
+    {
+        if (!entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry();
+            entries.Add(texture, entry);
+            all.Add(entry);
+        }
+        if (entry.Version == texture.Version && entry.Repeat == texture.Repeat && entry.Smooth == texture.Smooth) return entry.Gpu;
+        var count = texture.Width * texture.Height * 4;
+        if (scratch.Length < count) scratch = new byte[count];
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            scratch[i * 4] = ColorConversion.ToByte(p.R);
+            scratch[i * 4 + 1] = ColorConversion.ToByte(p.G);
+            scratch[i * 4 + 2] = ColorConversion.ToByte(p.B);
+            scratch[i * 4 + 3] = ColorConversion.ToByte(p.A);
+        }
+        fixed (byte* data = scratch)
+        {
+            if (entry.Version >= 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+                Raylib.UpdateTexture(entry.Gpu, data);
+            else
+            {
+                if (entry.Version >= 0) Raylib.UnloadTexture(entry.Gpu);
+                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                entry.Gpu = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        Raylib.SetTextureFilter(entry.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(entry.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        entry.Version = texture.Version;
+        entry.Repeat = texture.Repeat;
+        entry.Smooth = texture.Smooth;
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in all)
+            if (entry.Version >= 0) Raylib.UnloadTexture(entry.Gpu);
+        all.Clear();
+    }
+}
