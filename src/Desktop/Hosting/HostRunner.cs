@@ -99,6 +99,11 @@ internal static class HostRunner
     private static int RunWindow(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log)
     {
         var bench = options.BenchFrames > 0;
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 3;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!bench) flags |= ConfigFlags.VSyncHint;

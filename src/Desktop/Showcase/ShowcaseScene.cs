@@ -52,8 +52,8 @@ internal static class ShowcaseScene
         var trail = ball.AddComponent<Trail>();
         trail.Time = 0.6f;
         trail.StartWidth = 0.5f;
-        trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
-        trail.EndColor = new Color(0.6f, 0.8f, 1f, 0f);
+        trail.StartColor = new Color(1f, 0.45f, 0.75f, 0.9f);
+        trail.EndColor = new Color(1f, 0.8f, 0.9f, 0f);
 
         var lineObject = new SceneObject("Aim");
         var line = lineObject.AddComponent<LineSegment>();
