@@ -224,6 +224,39 @@ public sealed class BoosterTests : IDisposable
         Assert.NotSame(hidden, open);
     }
 
+    [Fact]
+    public void ChoosingInstallsOwnedKindsOffersMoreOfAnEmptyOneAndAThrowSpendsAndSaves()
+    {
+        var ball = NewBall();
+        var player = Prefs.PlayerSettings;
+        player.ExplodingBoosterCount = 2;
+        player.GuidedBoosterCount = 1;
+        player.ShatteringBoosterCount = 0;
+
+        Assert.Equal(BoosterRules.Choice.Installed, BoosterRules.Choose(manager, BoosterType.Exploding, true, player.ExplodingBoosterCount));
+        Assert.Equal(BoosterRules.Choice.Installed, BoosterRules.Choose(manager, BoosterType.Guided, true, player.GuidedBoosterCount));
+        Assert.IsType<GuidedBooster>(Assert.Single(Installed()));
+        // Nothing is spent until the throw.
+        Assert.Equal(2, player.ExplodingBoosterCount);
+        Assert.Equal(1, player.GuidedBoosterCount);
+
+        Assert.Equal(BoosterRules.Choice.Unchanged, BoosterRules.Choose(manager, BoosterType.None, true, 3));
+        Assert.IsType<GuidedBooster>(manager.CurrentBooster);
+        Assert.Equal(BoosterRules.Choice.OfferExtra, BoosterRules.Choose(manager, BoosterType.Shattering, true, player.ShatteringBoosterCount));
+        Assert.Null(manager.CurrentBooster);
+
+        BoosterRules.Choose(manager, BoosterType.Guided, true, player.GuidedBoosterCount);
+        var spent = BoosterRules.Consume(manager, player);
+        Assert.IsType<GuidedBooster>(spent);
+        Assert.Equal(0, player.GuidedBoosterCount);
+        Assert.Contains("\"guidedBoosterCount\":0", host.World.Preferences.GetString(player.GetKey(), ""));
+
+        Assert.Equal(BoosterRules.Choice.Removed, BoosterRules.Choose(manager, BoosterType.Guided, false, 0));
+        Assert.Null(BoosterRules.Consume(manager, player));
+        Assert.Equal(2, player.ExplodingBoosterCount);
+        Assert.Same(ball, manager.Ball);
+    }
+
     private static List<SceneObject> Children(SceneObject parent)
     {
         var list = new List<SceneObject>();
