@@ -144,6 +144,35 @@ public sealed class SlingManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheMarkerSitsWhereThePressMeetsTheLaneAndGoesAtRelease()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(10f, 1f, 30f);
+        var rig = Pinvale.Scene.Templates.Effects.EffectTemplates.BuildCameraRig();
+        var f = Open();
+        f.Sling.SlingCamera = rig.Cameras[0];
+        f.Sling.MarkerLayerMask = Engine.Physics.Layers.MaskOf(0);
+        f.Sling.DownTemplate = SceneObject.CreateTemplate("Marker");
+
+        f.Press(new Vector2(0.5f, 0.5f));
+        var marker = FindMarker();
+        Assert.True(Vector3.Distance(Vector3.Zero, marker.Transform.Position) < 0.01f, $"marker at {marker.Transform.Position}");
+        f.MoveTo(new Vector2(0.5f, 0.45f));
+        f.Release();
+        Assert.False(marker.IsAlive);
+    }
+
+    private static SceneObject FindMarker()
+    {
+        var markers = new List<SceneObject>();
+        foreach (var root in SceneObjectRoots()) if (root.Name.StartsWith("Marker")) markers.Add(root);
+        return Assert.Single(markers);
+    }
+
+    private static IEnumerable<SceneObject> SceneObjectRoots() => Engine.Scenes.World.RequireCurrent().ActiveScene.RootObjects;
+
+    [Fact]
     public void AnimateLineScrollsTheSegmentTexture()
     {
         var f = Open();
