@@ -1,0 +1,604 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweening;
+using Pinvale.Boosters;
+using Pinvale.DataObjects;
+using Pinvale.Lane;
+using Pinvale.Sling;
+using Vexa;
+using Vexa.Extensions;
+using Vexa.Localization;
+using Vexa.Media;
+using Vexa.Utilities;
+
+namespace Pinvale;
+
+/// <summary>
+/// Runs one stage of play: builds each level's lane, raises it into place, hands a ball to the sling for every
+/// shot, throws it on release, keeps the live score and judges every shot once the pins have settled.
+/// </summary>
+/// <remarks>
+/// Its object is the level's root (the lane container lies below it) and also carries the sling and the booster
+/// manager. Scene references must be set before the object is first switched on.
+/// </remarks>
+public class LevelManager : BaseBehaviour
+{
+    /// <summary>Seconds of the level's rise into place.</summary>
+    public const float LEVEL_START_ANIMATION_TIME = 0.6f;
+
+    /// <summary>Seconds of the level's fly-off.</summary>
+    public const float LEVEL_FINISH_ANIMATION_TIME = 0.5f;
+
+    private const float RunHeightOffset = 2f;
+    private const float ShotHeightOffset = 0.5f;
+    private const float SlingDelay = 1f;
+
+    /// <summary>Pins of the current level; its fall and collision events drive the score.</summary>
+    public PinManager PinManager = null!;
+
+    /// <summary>The background; carries the colour animator that follows the level's background colour.</summary>
+    public SceneObject Background = null!;
+
+    /// <summary>Camera zoom, shake, slow motion and particle effects.</summary>
+    public EffectManager EffectManager = null!;
+
+    /// <summary>The floating mark spawned where a pin falls.</summary>
+    public ScoreText ScoreTextTemplate = null!;
+
+    /// <summary>The trigger box around the lane.</summary>
+    public ExitCollider ExitCollider = null!;
+
+    /// <summary>Settle time before a finished shot is judged.</summary>
+    public float ShotWaitingPeriod = 1.5f;
+
+    [Serialized] internal BallManager ballManager = null!;
+    [Serialized] internal SceneObject laneContainer = null!;
+    [Serialized] internal LevelDataObject dataObject = null!;
+
+    private bool isLocked;
+    private StageDataContext? stageDataContext;
+    private LevelDataContext? levelDataContext;
+    private SlingManager slingManager = null!;
+    private LevelAnimation animation = null!;
+    private LevelRenderer renderer = null!;
+    private BaseBall? ball;
+    private bool isTheBallCloserToPins;
+    private bool isRunning;
+    private bool isBallBoxCollider;
+    private float nextActionTime;
+    private int currentLevelIndex;
+    private bool isAllPinFalled;
+    private bool isStageCompleted;
+
+    // Handlers kept as delegates once, so that subscribing a new ball every shot does not allocate them again.
+    private readonly Action<SceneObject, Collider> ballWallCollider;
+    private readonly Action<SceneObject> ballPinCloser;
+    private readonly Action<SceneObject, Collider> ballFinished;
+
+    /// <summary>Makes the controller with its live score record, which it keeps for its whole life.</summary>
+    public LevelManager()
+    {
+        ballWallCollider = Ball_WallCollider;
+        ballPinCloser = Ball_PinCloser;
+        ballFinished = Ball_BoxOrOutCollider;
+    }
+
+    /// <summary>A level's lane has just been built and put in its final place, before it rises into view.</summary>
+    public event Action<LevelDataContext>? LevelRenderCompleted;
+
+    /// <summary>A level was cleared with balls left; also at every stage end, won or lost.</summary>
+    public event Action<StageDataContext, LevelDataContext>? LevelCompleted;
+
+    /// <summary>Play begins on the stage's first level, and whenever the next level has been prepared.</summary>
+    public event Action<LevelDataContext>? LevelStarted;
+
+    /// <summary>The stage ended; true when it was won.</summary>
+    public event Action<bool>? StageCompleted;
+
+    /// <summary>Play begins on the stage's first level.</summary>
+    public event Action? StageStarted;
+
+    /// <summary>The player started pulling the sling.</summary>
+    public event Action? SlingStarted;
+
+    /// <summary>The pull was cancelled.</summary>
+    public event Action? SlingCancel;
+
+    /// <summary>A ball was thrown.</summary>
+    public event Action<BaseBall>? BallSling;
+
+    /// <summary>A new ball was handed out.</summary>
+    public event Action<BaseBall>? BallChanged;
+
+    /// <summary>A shot left pins standing and the next ball was handed out.</summary>
+    public event Action? ShotCompleted;
+
+    /// <summary>All pins of the level are down; raised once per shot.</summary>
+    public event Action<ShotType>? AllPinFalled;
+
+    /// <summary>Slow motion began (true) or ended (false).</summary>
+    public event Action<bool>? SlowMotion;
+
+    /// <summary>The live score record.</summary>
+    public LevelManagerDataContext DataContext { get; } = new();
+
+    /// <summary>Built pieces in lane order: first the start piece, last the pin box.</summary>
+    public List<BaseLanePiece> LanePieceList { get; private set; } = new();
+
+    /// <summary>Makes the balls and gives the ball speed.</summary>
+    public BallManager BallManager => ballManager;
+
+    /// <summary>Parent of the built lane pieces.</summary>
+    public SceneObject LaneContainer => laneContainer;
+
+    /// <summary>The level look table.</summary>
+    public LevelDataObject DataObject => dataObject;
+
+    /// <summary>The booster manager on the same object.</summary>
+    public BoosterManager BoosterManager { get; private set; } = null!;
+
+    /// <summary>The current ball, or null between balls.</summary>
+    public BaseBall? Ball
+    {
+        get => ball;
+        private set => ball = value;
+    }
+
+    /// <summary>A stage is being played.</summary>
+    public bool IsRunning => isRunning;
+
+    /// <summary>While set, a new ball does not arm the sling; setting it locks or unlocks the sling at once.</summary>
+    public bool IsLocked
+    {
+        get => isLocked;
+        set
+        {
+            isLocked = value;
+            slingManager.IsActivated = !value;
+        }
+    }
+
+    /// <summary>The stage being played; setting it resets the score record for that stage.</summary>
+    public StageDataContext? StageDataContext
+    {
+        get => stageDataContext;
+        set
+        {
+            stageDataContext = value;
+            OnStageDataContextChanged();
+        }
+    }
+
+    /// <summary>The level being played; setting it does not build it.</summary>
+    public LevelDataContext? LevelDataContext
+    {
+        get => levelDataContext;
+        set => SetLevelDataContext(value);
+    }
+
+    /// <inheritdoc />
+    public override void OnCreate()
+    {
+        base.OnCreate();
+
+        renderer = SceneObject.AddComponent<LevelRenderer>();
+        renderer.PinManager = PinManager;
+        renderer.Parent = laneContainer;
+        renderer.LevelRenderCompleted += Renderer_LevelRenderCompleted;
+
+        animation = SceneObject.AddComponent<LevelAnimation>();
+
+        BoosterManager = SceneObject.GetComponent<BoosterManager>()
+            ?? throw new InvalidOperationException("LevelManager needs a BoosterManager on its own object.");
+        BoosterManager.Completed += BoosterManager_Completed;
+
+        LanePieceList = new List<BaseLanePiece>();
+
+        slingManager = SceneObject.GetComponent<SlingManager>()
+            ?? throw new InvalidOperationException("LevelManager needs a SlingManager on its own object.");
+        slingManager.LayerMask = Layers.AllExcept(GameLayers.Ball, GameLayers.BottomCollider, GameLayers.OutCollider);
+        slingManager.SlingRelease += SlingManager_SlingRelease;
+        slingManager.SlingStarted += SlingManager_SlingStarted;
+        slingManager.SlingCancel += SlingManager_SlingCancel;
+
+        PinManager.Collision += PinManager_Collision;
+        PinManager.Fall += PinManager_Fall;
+        ExitCollider.Exit += ExitCollider_Exit;
+        EffectManager.SlowMotion += EffectManager_SlowMotion;
+    }
+
+    /// <summary>Builds level <paramref name="levelIndex"/> of the stage and shows it without starting play.</summary>
+    public void Prepare(int levelIndex)
+    {
+        currentLevelIndex = levelIndex;
+        RunNextLevel(levelIndex);
+    }
+
+    /// <summary>Builds level <paramref name="index"/> of the stage and resets the level counters.</summary>
+    public void RunNextLevel(int index)
+    {
+        var stage = RequireStage();
+        SetLevelDataContext(stage.Levels[index]);
+        RenderLevel();
+        var level = levelDataContext!;
+        DataContext.LevelIndex = index;
+        DataContext.LevelScore = 0;
+        DataContext.NumberOfPin = level.SequenceOfPins.Sum();
+        // Where the rise starts: the tween takes its starting point on its first frame.
+        Transform.Position = new Vector3(RequirePosition(level)[0], -35f, 0f);
+    }
+
+    /// <summary>Starts play on the shown level, or resumes it after the stage ended (the pins stay as they lie).</summary>
+    public void Run()
+    {
+        isStageCompleted = false;
+        isRunning = true;
+        NewShot(RunHeightOffset, SlingDelay);
+        var stage = RequireStage();
+        var level = levelDataContext!;
+        if (level.Name == stage.Levels[0].Name)
+        {
+            StageStarted?.Invoke();
+            LevelStarted?.Invoke(level);
+        }
+    }
+
+    /// <summary>Stops play, flies the level off, clears the lane, then calls <paramref name="callback"/>.</summary>
+    public void Cancel(Action? callback)
+    {
+        isRunning = false;
+        slingManager.IsActivated = false;
+        animation.MoveTo(SceneObject, FlyOffPosition(), 0.5f, Ease.InCubic, () =>
+        {
+            laneContainer.Transform.Clear();
+            callback?.Invoke();
+        });
+    }
+
+    /// <summary>Builds the lane of <see cref="LevelDataContext"/> at the origin.</summary>
+    public void RenderLevel()
+    {
+        var level = levelDataContext ?? throw new ArgumentException("LevelDataContext cannot be null.");
+        Transform.Position = Vector3.Zero;
+        Transform.Rotation = Quaternion.Identity;
+        renderer.SequenceOfPins = level.SequenceOfPins;
+        renderer.LaneColorMaterials = dataObject.laneDatas[level.LaneColorIndex].materials;
+        // The renderer signals completion inside this call, while LanePieceList still holds the previous pieces.
+        LanePieceList = renderer.Render();
+    }
+
+    /// <summary>Sets the level record without building it; the renderer takes the level's pieces.</summary>
+    public void SetLevelDataContext(LevelDataContext? level)
+    {
+        levelDataContext = level;
+        OnLevelDataContextChanged();
+    }
+
+    /// <summary>A new level record with the defaults of the look table.</summary>
+    public LevelDataContext NewLevelDataContext() => Level.CreateDataContext(dataObject);
+
+    /// <summary>A random level record of <paramref name="lanePieceCount"/> pieces and a box.</summary>
+    public LevelDataContext NewRandomLevelDataContext(int lanePieceCount) => Level.CreateRandomDataContext(dataObject, lanePieceCount);
+
+    /// <summary>Puts the root at the level's position, turned by its angle about the vertical axis.</summary>
+    public void UpdateTransform()
+    {
+        var level = levelDataContext ?? throw new ArgumentException("LevelDataContext cannot be null.");
+        var p = RequirePosition(level);
+        Transform.Position = new Vector3(p[0], p[1], p[2]);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, level.Angle * MathF.PI / 180f);
+    }
+
+    /// <summary>Sets the root's pose and writes the position into the level record; its angle becomes 0.</summary>
+    public void UpdateTransform(Vector3 position, Quaternion rotation)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        var level = levelDataContext ?? throw new ArgumentException("LevelDataContext cannot be null.");
+        level.Position = new List<float> { position.X, position.Y, position.Z };
+        level.Angle = 0f;
+    }
+
+    /// <summary>Fades the background to the colour at <paramref name="index"/> of the look table.</summary>
+    public void UpdateBackgroundColor(int index)
+    {
+        var animator = Background.GetComponent<Vexa.Animate.AnimateColor.AnimateColor>()
+            ?? throw new InvalidOperationException("The background needs a colour animator.");
+        animator.SetColor(dataObject.backgroundColors[index].color);
+    }
+
+    /// <summary>World bounds of the lane container and everything below it.</summary>
+    public Bounds GetBounds()
+    {
+        var bounds = new Bounds();
+        var encapsulate = false;
+        BoundsUtil.GetBoundWithChildren(laneContainer.Transform, ref bounds, ref encapsulate);
+        return bounds;
+    }
+
+    /// <summary>Gives the new ball to the booster manager and announces it.</summary>
+    public virtual void OnBallChanged(BaseBall newBall)
+    {
+        BoosterManager.Ball = newBall;
+        BallChanged?.Invoke(newBall);
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        base.OnFrame();
+        if (!isRunning || isStageCompleted || !isBallBoxCollider || PinManager.IsPinsMoving()) return;
+        CheckAllPinFalled();
+        if (EffectManager.IsCameraMove) return;
+        // Literal settle timing: the accumulated time is cleared only when the shot is judged.
+        if (Clock.GameTime > nextActionTime)
+        {
+            nextActionTime += Clock.DeltaTime;
+            if (nextActionTime >= ShotWaitingPeriod)
+            {
+                nextActionTime = 0f;
+                isBallBoxCollider = false;
+                isAllPinFalled = false;
+                CheckCompleted();
+            }
+        }
+    }
+
+    private void OnStageDataContextChanged()
+    {
+        DataContext.Reset();
+        var stageWord = LocalizationManager.Instance?.GetLocalizedValue("stage") ?? "stage";
+        DataContext.StageName = string.Format("{0}   {1}", stageWord, Prefs.PlayerSettings.Stage);
+        DataContext.Health = stageDataContext?.ShotCount ?? 0;
+    }
+
+    private void OnLevelDataContextChanged()
+    {
+        if (levelDataContext is not null) renderer.LanePieceList = levelDataContext.LanePieceList;
+    }
+
+    private void Renderer_LevelRenderCompleted()
+    {
+        var level = levelDataContext!;
+        UpdateBackgroundColor(level.BackgroundColorIndex);
+        UpdateTransform();
+        ExitCollider.Initialize(GetBounds());
+        LevelRenderCompleted?.Invoke(level);
+        var p = RequirePosition(level);
+        animation.MoveTo(SceneObject, new Vector3(p[0], p[1], p[2]), LEVEL_START_ANIMATION_TIME, Ease.OutQuint, () =>
+        {
+            if (!isRunning || isStageCompleted) return;
+            if (DataContext.Health == 0) OnStageCompleted(false);
+            else NewShot(ShotHeightOffset, SlingDelay);
+        });
+    }
+
+    private void NewShot(float heightOffset, float time)
+    {
+        var first = LanePieceList[0];
+        var h = first.AttachMR.Transform.Position.Y;
+        NewShot(new Vector3(-1f, h + heightOffset, 0.3f), time);
+    }
+
+    private void NewShot(Vector3 position, float time)
+    {
+        Ball = ballManager.GetBall();
+        var current = Ball;
+        OnBallChanged(current);
+
+        current.Transform.SetParent(LanePieceList[0].Transform, keepWorldPose: false);
+        current.Transform.LocalPosition = position;
+
+        current.WallCollider += ballWallCollider;
+        current.PinCloser += ballPinCloser;
+        current.BoxCollider += ballFinished;
+        current.OutCollider += ballFinished;
+
+        slingManager.SetSlingObject(current.SceneObject);
+        StartRoutine(RoutineUtil.WaitAndDo(time, ArmSling));
+
+        isTheBallCloserToPins = false;
+        isBallBoxCollider = false;
+        ImproveLanes();
+    }
+
+    private void ArmSling()
+    {
+        if (!isLocked) slingManager.IsActivated = true;
+    }
+
+    private void ImproveLanes()
+    {
+        foreach (var piece in LanePieceList) piece.ImproveWalls();
+    }
+
+    private void SlingManager_SlingRelease(float velocity, Vector3 direction)
+    {
+        DataContext.LevelShotCount += 1;
+        DataContext.Health -= 1;
+        slingManager.IsActivated = false;
+        // Only the direction comes from the sling: every throw travels at the ball speed.
+        var current = ball!;
+        current.Throw(Vector3.Normalize(direction), ballManager.BallSpeed);
+        BallSling?.Invoke(current);
+    }
+
+    private void SlingManager_SlingStarted() => SlingStarted?.Invoke();
+
+    private void SlingManager_SlingCancel() => SlingCancel?.Invoke();
+
+    private void Ball_WallCollider(SceneObject sender, Collider wall) => EffectManager.CameraShake(0);
+
+    private void Ball_PinCloser(SceneObject sender)
+    {
+        if (isTheBallCloserToPins) return;
+        isTheBallCloserToPins = true;
+        ZoomCameraPosition(null);
+    }
+
+    private void ZoomCameraPosition(Action? callback)
+    {
+        var p = LanePieceList[LanePieceList.Count - 2].CenterPivot.Transform.Position;
+        EffectManager.CameraMoveTo(new Vector3(p.X, 8f, p.Z - 10f), callback);
+    }
+
+    private void Ball_BoxOrOutCollider(SceneObject sender, Collider trigger)
+    {
+        isBallBoxCollider = true;
+        RemoveBall(sender, 1f);
+    }
+
+    private void ExitCollider_Exit()
+    {
+        isBallBoxCollider = true;
+        RemoveBall(ball?.SceneObject, 0.1f);
+    }
+
+    private void BoosterManager_Completed(BaseBooster booster)
+    {
+        // The guided ball travels on after its booster acted.
+        if (booster is not (ExplodingBooster or ShatteringBooster)) return;
+        isBallBoxCollider = true;
+        RemoveBall(ball?.SceneObject, 1f);
+    }
+
+    private void RemoveBall(SceneObject? target, float time)
+    {
+        StartRoutine(RoutineUtil.WaitAndDo(time, () =>
+        {
+            if (target is not null && target.IsAlive) SceneObject.DestroyImmediate(target);
+        }));
+    }
+
+    private void PinManager_Collision(BasePin pin, Contact collision)
+    {
+        if (collision.OtherObject.Tag == GameLayers.Ball) EffectManager.CameraShake(0);
+    }
+
+    private void PinManager_Fall(BasePin pin, Collider collider)
+    {
+        var mark = SceneObject.Instantiate(ScoreTextTemplate, Transform);
+        mark.Transform.Position = pin.Transform.Position;
+        mark.ScaleTo();
+
+        DataContext.LevelScore += 1;
+        DataContext.StageScore += 1;
+
+        StartRoutine(RoutineUtil.WaitAndDo(1f, () =>
+        {
+            if (collider != null && collider.IsAlive) Explode(pin, collider.SceneObject.Tag != GameLayers.BoxInnerCollider);
+        }));
+    }
+
+    private void Explode(BasePin pin, bool isPuff)
+    {
+        if (pin == null || !pin.SceneObject.IsAlive) return;
+        if (isPuff)
+        {
+            AudioManager.Instance?.PlaySfx("Puff", 0.2f);
+            EffectManager.Explode(1, pin.Transform.Position);
+        }
+        PinManager.DestroyPin(pin);
+    }
+
+    private void EffectManager_SlowMotion(bool value) => SlowMotion?.Invoke(value);
+
+    private void CheckAllPinFalled()
+    {
+        if (!PinManager.IsAllPinFalled() || isAllPinFalled) return;
+        isAllPinFalled = true;
+        AllPinFalled?.Invoke(CheckStrikeAndSpare());
+    }
+
+    private ShotType CheckStrikeAndSpare()
+    {
+        var result = ShotType.None;
+        if (DataContext.LevelShotCount == 1)
+        {
+            DataContext.Strike += 1;
+            result = ShotType.Strike;
+        }
+        else if (DataContext.LevelShotCount == 2)
+        {
+            DataContext.Spare += 1;
+            result = ShotType.Spare;
+        }
+        DataContext.LevelShotCount = 0;
+        return result;
+    }
+
+    private void CheckCompleted()
+    {
+        var stage = RequireStage();
+        var isLast = currentLevelIndex + 1 == stage.Levels.Count;
+        if (PinManager.IsAllPinFalled())
+        {
+            if (isLast) OnStageCompleted(true);
+            else if (DataContext.Health != 0) OnLevelCompleted();
+            // The last ball cleared a level that is not the last: the next level rises, then the stage is lost.
+            else NextLevel();
+        }
+        else if (DataContext.Health == 0)
+        {
+            OnStageCompleted(false);
+        }
+        else
+        {
+            NewShot(ShotHeightOffset, 0f);
+            ShotCompleted?.Invoke();
+        }
+    }
+
+    private void OnLevelCompleted()
+    {
+        slingManager.IsActivated = false;
+        LevelCompleted?.Invoke(RequireStage(), levelDataContext!);
+        NextLevel();
+    }
+
+    private void NextLevel()
+    {
+        var stage = RequireStage();
+        if (!isRunning || isStageCompleted || currentLevelIndex >= stage.Levels.Count - 1) return;
+        animation.MoveTo(SceneObject, FlyOffPosition(), LEVEL_FINISH_ANIMATION_TIME, Ease.InCubic, () =>
+        {
+            currentLevelIndex += 1;
+            RunNextLevel(currentLevelIndex);
+            LevelStarted?.Invoke(levelDataContext!);
+        });
+    }
+
+    private void OnStageCompleted(bool isCompleted)
+    {
+        var stage = RequireStage();
+        if (isCompleted)
+        {
+            DataContext.PercentCompleted = 100;
+        }
+        else
+        {
+            var total = 0;
+            foreach (var level in stage.Levels) total += level.SequenceOfPins.Sum();
+            DataContext.PercentCompleted = total == 0 ? 0 : DataContext.StageScore * 100 / total;
+        }
+        isStageCompleted = true;
+        slingManager.IsActivated = false;
+        StageCompleted?.Invoke(isCompleted);
+        LevelCompleted?.Invoke(stage, levelDataContext!);
+    }
+
+    private Vector3 FlyOffPosition() => new(RequirePosition(levelDataContext!)[0], 10f, 0f);
+
+    private StageDataContext RequireStage() =>
+        stageDataContext ?? throw new InvalidOperationException("No stage is set on the level run controller.");
+
+    private static List<float> RequirePosition(LevelDataContext level)
+    {
+        var position = level.Position;
+        if (position is null || position.Count < 3)
+            throw new ArgumentOutOfRangeException(nameof(level), $"Level \"{level.Name}\" needs three position numbers.");
+        return position;
+    }
+}

@@ -1,0 +1,102 @@
+using System.ComponentModel;
+using System.Globalization;
+using Engine.Scenes;
+using Engine.UI;
+using Pinvale.Scene.GameSceneParts;
+using Pinvale.Tools;
+using Vexa;
+using Vexa.Utilities;
+
+namespace Pinvale.Scene;
+
+/// <summary>
+/// Plays shipped stages one after another with the real level run controller, sling, camera and effects, and
+/// shows one plain text line with the stage, the level, the balls and the pins. A won stage moves on to the next
+/// stage; a lost one is played again. A strike gives a ball back, as in the game.
+/// </summary>
+public class StageSandbox : BaseBehaviour
+{
+    // Pause on the finished stage before the next one is built.
+    private const float StageEndPause = 2f;
+
+    private LevelRunParts parts = null!;
+    private Label line = null!;
+    private string dataFolder = string.Empty;
+    private int stageNumber = 1;
+
+    /// <summary>Raised when a stage ends, with its number and whether it was won.</summary>
+    public event Action<int, bool>? StageEnded;
+
+    /// <summary>The stage number being played (past the shipped files the stages cycle).</summary>
+    public int StageNumber => stageNumber;
+
+    /// <summary>The play scene.</summary>
+    public LevelRunParts Parts => parts;
+
+    /// <summary>The text line as it is shown.</summary>
+    public string Line => line.Text;
+
+    /// <summary>Builds the play scene and the text line in the current world and starts stage <paramref name="stage"/>.</summary>
+    public static StageSandbox Create(int stage)
+    {
+        var world = World.RequireCurrent();
+        var parts = LevelRunParts.Build(world);
+        var owner = new SceneObject("StageSandbox");
+        var sandbox = owner.AddComponent<StageSandbox>();
+        sandbox.parts = parts;
+        sandbox.dataFolder = world.Platform.DataFolder;
+        sandbox.line = StageSandboxHud.CreateLine();
+        parts.LevelManager.DataContext.PropertyChanged += sandbox.DataContext_PropertyChanged;
+        parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
+        parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
+        sandbox.StartStage(stage);
+        return sandbox;
+    }
+
+    private void StartStage(int stage)
+    {
+        stageNumber = Math.Max(1, stage);
+        // The stage label reads the player's stage number; the sandbox never saves it.
+        Prefs.PlayerSettings.Stage = stageNumber;
+        var record = FileSystem.Instance!.Load<StageDataContext>(StageFiles.PathFor(dataFolder, stageNumber))
+            ?? throw new InvalidDataException($"The stage file for stage {stageNumber} is empty.");
+        var manager = parts.LevelManager;
+        manager.StageDataContext = record;
+        manager.Prepare(0);
+        parts.FitCamera(record.Levels[0]);
+        manager.LevelStarted += FitCameraToLevel;
+        // Play starts once the level has risen into place.
+        StartRoutine(RoutineUtil.WaitAndDo(LevelManager.LEVEL_START_ANIMATION_TIME + 0.2f, manager.Run));
+        Refresh();
+    }
+
+    private void FitCameraToLevel(LevelDataContext level) => parts.FitCamera(level);
+
+    private void LevelManager_AllPinFalled(ShotType type)
+    {
+        if (type == ShotType.Strike) parts.LevelManager.DataContext.Health += 1;
+    }
+
+    private void LevelManager_StageCompleted(bool won)
+    {
+        StageEnded?.Invoke(stageNumber, won);
+        var next = won ? stageNumber + 1 : stageNumber;
+        StartRoutine(RoutineUtil.WaitAndDo(StageEndPause, () =>
+            parts.LevelManager.Cancel(() =>
+            {
+                parts.LevelManager.LevelStarted -= FitCameraToLevel;
+                StartStage(next);
+            })));
+    }
+
+    private void DataContext_PropertyChanged(object? sender, PropertyChangedEventArgs e) => Refresh();
+
+    private void Refresh()
+    {
+        var manager = parts.LevelManager;
+        var score = manager.DataContext;
+        var levels = manager.StageDataContext?.Levels.Count ?? 0;
+        line.Text = string.Format(CultureInfo.InvariantCulture, "Stage {0}   Level {1}/{2}   Balls {3}   Pins {4}/{5}",
+            stageNumber, score.LevelIndex + 1, levels, score.Health, score.LevelScore, score.NumberOfPin);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+
+namespace Pinvale.Tools;
+
+/// <summary>
+/// Proves levels clearable by playing them: for every ball it tries aim directions across the sling's range in
+/// fresh headless worlds, keeps the best one, and goes on from the pins as that throw left them until the level
+/// is clear or the balls run out. Worlds run side by side on threads; every run is deterministic.
+/// </summary>
+public sealed class LevelBot
+{
+    private readonly BotOptions options;
+
+    /// <summary>A bot that searches as <paramref name="options"/> say.</summary>
+    public LevelBot(BotOptions options) => this.options = options ?? throw new ArgumentNullException(nameof(options));
+
+    /// <summary>Plays every level of every stage.</summary>
+    public IReadOnlyList<StageResult> Run(IReadOnlyList<StageDataContext> stages)
+    {
+        ArgumentNullException.ThrowIfNull(stages);
+        var work = new List<(int Stage, int Level)>();
+        for (var s = 0; s < stages.Count; s++)
+            for (var l = 0; l < stages[s].Levels.Count; l++) work.Add((s, l));
+
+        var results = new ConcurrentDictionary<(int, int), LevelResult>();
+        // Levels are independent; each level's own search runs its directions one after another on its thread.
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) }, item =>
+        {
+            var stage = stages[item.Stage];
+            results[item] = PlayLevel(stage.Levels[item.Level], item.Level, Math.Min(stage.ShotCount, options.MaxBallsPerLevel));
+        });
+
+        return stages.Select((stage, s) => new StageResult(
+            stage.Name, stage.ShotCount,
+            Enumerable.Range(0, stage.Levels.Count).Select(l => results[(s, l)]).ToList())).ToList();
+    }
+
+    /// <summary>Searches one level with at most <paramref name="balls"/> balls.</summary>
+    public LevelResult PlayLevel(LevelDataContext level, int levelIndex, int balls)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var yaws = options.Yaws();
+        var pins = level.SequenceOfPins.Sum();
+        var chosen = new List<float>();
+        var bestFirst = 0;
+        var clearShare = 0.0;
+        for (var ball = 0; ball < Math.Max(1, balls); ball++)
+        {
+            var outcomes = new ShotOutcome[yaws.Length];
+            var before = chosen.ToArray();
+            Parallel.For(0, yaws.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) }, i =>
+            {
+                using var runner = new ShotRunner(options.DataFolder, level, Math.Max(1, balls));
+                runner.ThrowAll(before);
+                outcomes[i] = runner.Throw(yaws[i]);
+            });
+            var cleared = Enumerable.Range(0, yaws.Length).Where(i => outcomes[i].Cleared).ToList();
+            if (ball == 0)
+            {
+                bestFirst = outcomes.Max(o => o.PinsDown);
+                clearShare = cleared.Count / (double)yaws.Length;
+            }
+            if (cleared.Count > 0)
+            {
+                // The clearing direction nearest the middle of the widest run of clearing directions.
+                chosen.Add(yaws[MiddleOfWidestRun(cleared)]);
+                return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen);
+            }
+            var best = 0;
+            for (var i = 1; i < yaws.Length; i++)
+                if (outcomes[i].PinsDown > outcomes[best].PinsDown) best = i;
+            chosen.Add(yaws[best]);
+        }
+        return new LevelResult(levelIndex, level.Name, pins, bestFirst, false, clearShare, 0, Array.Empty<float>());
+    }
+
+    /// <summary>A plain text table of the results, one line per level and a verdict per stage.</summary>
+    public static string FormatTable(IReadOnlyList<StageResult> stages)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("stage    level     pins  best  strike  clear%  balls  aim");
+        foreach (var stage in stages)
+        {
+            foreach (var level in stage.Levels)
+            {
+                text.AppendFormat(CultureInfo.InvariantCulture, "{0,-8} {1,-9} {2,4}  {3,4}  {4,-6}  {5,5:0.0}  {6,5}  {7}",
+                    stage.StageName, level.LevelName, level.Pins, level.BestFirstShot, level.StrikePossible ? "yes" : "no",
+                    level.ClearShare * 100.0, level.Cleared ? level.BallsNeeded.ToString(CultureInfo.InvariantCulture) : "-",
+                    string.Join(" ", level.Solution.Select(y => y.ToString("0.#", CultureInfo.InvariantCulture))));
+                text.AppendLine();
+            }
+            text.AppendFormat(CultureInfo.InvariantCulture, "{0,-8} needs {1} of {2} balls: {3}",
+                stage.StageName, stage.BallsNeeded, stage.ShotCount, stage.Clearable ? "clearable" : "NOT CLEARABLE");
+            text.AppendLine();
+        }
+        return text.ToString();
+    }
+
+    private static int MiddleOfWidestRun(List<int> indices)
+    {
+        int bestStart = indices[0], bestLength = 1, start = indices[0], length = 1;
+        for (var k = 1; k < indices.Count; k++)
+        {
+            if (indices[k] == indices[k - 1] + 1) length++;
+            else
+            {
+                start = indices[k];
+                length = 1;
+            }
+            if (length > bestLength)
+            {
+                bestLength = length;
+                bestStart = start;
+            }
+        }
+        return bestStart + bestLength / 2;
+    }
+}

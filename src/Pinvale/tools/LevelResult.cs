@@ -1,0 +1,24 @@
+namespace Pinvale.Tools;
+
+/// <summary>What the bot found on one level.</summary>
+/// <param name="LevelIndex">Zero-based index of the level in its stage.</param>
+/// <param name="LevelName">The level's name.</param>
+/// <param name="Pins">Pins of the level.</param>
+/// <param name="BestFirstShot">Most pins one throw from the fresh level knocked down.</param>
+/// <param name="StrikePossible">Some tried direction clears the level with its first ball.</param>
+/// <param name="ClearShare">Share of the tried first-ball directions that clear the level (the difficulty figure).</param>
+/// <param name="BallsNeeded">Balls the bot needed to clear the level; 0 when it could not clear it.</param>
+/// <param name="Solution">The aim yaws, in degrees, of a sequence of throws that clears the level (empty when none was found).</param>
+public sealed record LevelResult(
+    int LevelIndex,
+    string LevelName,
+    int Pins,
+    int BestFirstShot,
+    bool StrikePossible,
+    double ClearShare,
+    int BallsNeeded,
+    IReadOnlyList<float> Solution)
+{
+    /// <summary>True when the bot cleared the level.</summary>
+    public bool Cleared => BallsNeeded > 0;
+}
