@@ -11,6 +11,10 @@ namespace Pinvale.Tools;
 /// </summary>
 public sealed class LevelBot
 {
+    // How many of the best grid directions are looked at more closely, and where, in grid steps.
+    private const int RefinedDirections = 4;
+    private static readonly float[] RefineOffsets = [-0.4f, -0.2f, 0.2f, 0.4f];
+
     private readonly BotOptions options;
 
     /// <summary>A bot that searches as <paramref name="options"/> say.</summary>
@@ -48,14 +52,8 @@ public sealed class LevelBot
         var clearShare = 0.0;
         for (var ball = 0; ball < Math.Max(1, balls); ball++)
         {
-            var outcomes = new ShotOutcome[yaws.Length];
             var before = chosen.ToArray();
-            Parallel.For(0, yaws.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) }, i =>
-            {
-                using var runner = new ShotRunner(options.DataFolder, level, Math.Max(1, balls));
-                runner.ThrowAll(before);
-                outcomes[i] = runner.Throw(yaws[i]);
-            });
+            var outcomes = PlayAll(level, balls, before, yaws);
             var cleared = Enumerable.Range(0, yaws.Length).Where(i => outcomes[i].Cleared).ToList();
             if (ball == 0)
             {
@@ -64,16 +62,45 @@ public sealed class LevelBot
             }
             if (cleared.Count > 0)
             {
-                // The clearing direction nearest the middle of the widest run of clearing directions.
+                // The clearing direction in the middle of the widest run of clearing directions.
                 chosen.Add(yaws[MiddleOfWidestRun(cleared)]);
                 return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen);
             }
+
+            // Nothing on the even grid clears: look closer around the most promising directions.
+            var step = yaws.Length > 1 ? (yaws[^1] - yaws[0]) / (yaws.Length - 1) : 1f;
+            var fine = Enumerable.Range(0, yaws.Length)
+                .OrderByDescending(i => outcomes[i].PinsDown).ThenBy(i => Math.Abs(yaws[i])).Take(RefinedDirections)
+                .SelectMany(i => RefineOffsets.Select(f => yaws[i] + f * step)).ToArray();
+            var fineOutcomes = PlayAll(level, balls, before, fine);
+            var fineClear = Array.FindIndex(fineOutcomes, o => o.Cleared);
+            if (ball == 0) bestFirst = Math.Max(bestFirst, fineOutcomes.Length > 0 ? fineOutcomes.Max(o => o.PinsDown) : 0);
+            if (fineClear >= 0)
+            {
+                chosen.Add(fine[fineClear]);
+                return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen);
+            }
+
+            var allYaws = yaws.Concat(fine).ToArray();
+            var allOutcomes = outcomes.Concat(fineOutcomes).ToArray();
             var best = 0;
-            for (var i = 1; i < yaws.Length; i++)
-                if (outcomes[i].PinsDown > outcomes[best].PinsDown) best = i;
-            chosen.Add(yaws[best]);
+            for (var i = 1; i < allYaws.Length; i++)
+                if (allOutcomes[i].PinsDown > allOutcomes[best].PinsDown) best = i;
+            chosen.Add(allYaws[best]);
         }
         return new LevelResult(levelIndex, level.Name, pins, bestFirst, false, clearShare, 0, Array.Empty<float>());
+    }
+
+    private ShotOutcome[] PlayAll(LevelDataContext level, int balls, float[] before, float[] tries)
+    {
+        var outcomes = new ShotOutcome[tries.Length];
+        Parallel.For(0, tries.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) }, i =>
+        {
+            using var runner = new ShotRunner(options.DataFolder, level, Math.Max(1, balls));
+            runner.ThrowAll(before);
+            outcomes[i] = runner.Throw(tries[i]);
+        });
+        return outcomes;
     }
 
     /// <summary>A plain text table of the results, one line per level and a verdict per stage.</summary>
