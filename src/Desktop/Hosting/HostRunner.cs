@@ -154,6 +154,7 @@ internal static class HostRunner
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalMilliseconds;
+        var allocatedAtStart = 0L;
         while (!Raylib.WindowShouldClose())
         {
             HandleWindowKeys(toast, platform, log);
@@ -194,6 +195,7 @@ internal static class HostRunner
             Raylib.EndDrawing();
 
             var now = clock.Elapsed.TotalMilliseconds;
+            if (stats is not null && frame == BenchWarmupFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (stats is not null && frame > BenchWarmupFrames)
             {
                 stats.Add(now - previous);
@@ -202,10 +204,14 @@ internal static class HostRunner
             previous = now;
             if (frame == stopFrame) break;
         }
-        SaveQuietly(world);
         if (stats is not null)
+        {
+            // Read before the report is formatted: sorting the samples allocates.
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)Math.Max(1, stats.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Frame time over {stats.Count} frames at {input.FramebufferSize.X}x{input.FramebufferSize.Y}: median {stats.Percentile(0.5):0.000} ms, p95 {stats.Percentile(0.95):0.000} ms"));
+                $"Frame time over {stats.Count} frames at {input.FramebufferSize.X}x{input.FramebufferSize.Y}: median {stats.Percentile(0.5):0.000} ms, p95 {stats.Percentile(0.95):0.000} ms, {perFrame:0.#} managed bytes allocated per frame"));
+        }
+        SaveQuietly(world);
         return 0;
     }
 

@@ -23,7 +23,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D white;
     private readonly EngineTexture dot;
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
-    private readonly DistanceComparer farthestFirst = new();
 
     public unsafe SceneRenderer(TextureCache textures)
     {
@@ -32,11 +31,6 @@ internal sealed class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         dot = SoftDot(32);
-    }
-
-    private sealed class DistanceComparer : IComparer<(float Distance, MeshRenderer Renderer)>
-    {
-        public int Compare((float Distance, MeshRenderer Renderer) a, (float Distance, MeshRenderer Renderer) b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>Draws every camera of <paramref name="registry"/> into a picture of <paramref name="size"/> pixels.</summary>
@@ -105,7 +99,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(farthestFirst);
+            SortFarthestFirst();
             Rlgl.DisableDepthMask();
             foreach (var (_, renderer) in transparent) DrawRenderer(renderer, renderer.Material!);
             Rlgl.EnableDepthMask();
@@ -121,6 +115,22 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Insertion sort, farthest first: stable, allocation-free (List.Sort makes a delegate each call), and fast on the nearly sorted lists of consecutive frames.</summary>
+    private void SortFarthestFirst()
+    {
+        for (var i = 1; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            var j = i - 1;
+            while (j >= 0 && transparent[j].Distance < item.Distance)
+            {
+                transparent[j + 1] = transparent[j];
+                j--;
+            }
+            transparent[j + 1] = item;
+        }
     }
 
     private unsafe void DrawRenderer(MeshRenderer renderer, Engine.Rendering.Material mat)
