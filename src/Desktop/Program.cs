@@ -41,9 +41,11 @@ public static class Program
         };
 
         root.SetAction(result => HostRunner.Run(Read(result, GameEntries.PlayName)));
+        ToolCommands.AddTo(root, data, (result, entry) => HostRunner.Run(Read(result, entry)));
         foreach (var entry in GameEntries.All)
         {
             if (string.Equals(entry.Name, GameEntries.PlayName, StringComparison.OrdinalIgnoreCase)) continue;
+            if (root.Subcommands.Any(c => string.Equals(c.Name, entry.Name, StringComparison.OrdinalIgnoreCase))) continue;
             var name = entry.Name;
             var command = new Command(name, entry.Description);
             command.SetAction(result => HostRunner.Run(Read(result, name)));

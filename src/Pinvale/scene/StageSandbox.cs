@@ -5,6 +5,7 @@ using Engine.UI;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tools;
 using Vexa;
+using Vexa.Localization;
 using Vexa.Utilities;
 
 namespace Pinvale.Scene;
@@ -41,6 +42,7 @@ public class StageSandbox : BaseBehaviour
     {
         var world = World.RequireCurrent();
         var parts = LevelRunParts.Build(world);
+        LocalizationManager.Instance!.LoadLocalizedText("English.json");
         var owner = new SceneObject("StageSandbox");
         var sandbox = owner.AddComponent<StageSandbox>();
         sandbox.parts = parts;
@@ -56,12 +58,13 @@ public class StageSandbox : BaseBehaviour
     private void StartStage(int stage)
     {
         stageNumber = Math.Max(1, stage);
-        // The stage label reads the player's stage number; the sandbox never saves it.
-        Prefs.PlayerSettings.Stage = stageNumber;
         var record = FileSystem.Instance!.Load<StageDataContext>(StageFiles.PathFor(dataFolder, stageNumber))
             ?? throw new InvalidDataException($"The stage file for stage {stageNumber} is empty.");
         var manager = parts.LevelManager;
         manager.StageDataContext = record;
+        // The sandbox plays a stage of its own choosing and leaves the player's progress alone.
+        manager.DataContext.StageName = string.Format(CultureInfo.InvariantCulture, "{0}   {1}",
+            LocalizationManager.Instance!.GetLocalizedValue("stage"), stageNumber);
         manager.Prepare(0);
         parts.FitCamera(record.Levels[0]);
         manager.LevelStarted += FitCameraToLevel;
@@ -96,7 +99,7 @@ public class StageSandbox : BaseBehaviour
         var manager = parts.LevelManager;
         var score = manager.DataContext;
         var levels = manager.StageDataContext?.Levels.Count ?? 0;
-        line.Text = string.Format(CultureInfo.InvariantCulture, "Stage {0}   Level {1}/{2}   Balls {3}   Pins {4}/{5}",
-            stageNumber, score.LevelIndex + 1, levels, score.Health, score.LevelScore, score.NumberOfPin);
+        line.Text = string.Format(CultureInfo.InvariantCulture, "{0}   Level {1}/{2}   Balls {3}   Pins {4}/{5}",
+            score.StageName, score.LevelIndex + 1, levels, score.Health, score.LevelScore, score.NumberOfPin);
     }
 }

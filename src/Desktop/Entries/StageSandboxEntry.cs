@@ -1,0 +1,23 @@
+using Engine.Scenes;
+using Pinvale.Scene;
+
+namespace Desktop.Entries;
+
+/// <summary>The stage sandbox: plays shipped stages with the real play scene and a one-line text display.</summary>
+public sealed class StageSandboxEntry : IGameEntry
+{
+    /// <summary>The command and entry name.</summary>
+    public const string EntryName = "play-stage";
+
+    /// <summary>The stage to start on; set from the command line before the host builds the entry.</summary>
+    public int Stage { get; set; } = 1;
+
+    /// <inheritdoc />
+    public string Name => EntryName;
+
+    /// <inheritdoc />
+    public string Description => "Play shipped stages from stage N on with the level run controller, sling, camera and effects.";
+
+    /// <inheritdoc />
+    public void Build(World world) => StageSandbox.Create(Stage);
+}

@@ -1,0 +1,71 @@
+using System.CommandLine;
+using Engine.Hosting;
+using Pinvale;
+using Pinvale.Scene.GameSceneParts;
+using Pinvale.Tools;
+using Desktop.Platform;
+using Vexa.Utilities;
+
+namespace Desktop.Entries;
+
+/// <summary>The game's command-line tools and the stage sandbox command, added to the root command.</summary>
+public static class ToolCommands
+{
+    /// <summary>Adds "play-stage N", "bot" and "generate-stages"; <paramref name="runEntry"/> runs a scene entry by name.</summary>
+    public static void AddTo(RootCommand root, Option<string?> data, Func<ParseResult, string, int> runEntry)
+    {
+        var sandbox = new StageSandboxEntry();
+        GameEntries.Register(sandbox);
+        var stage = new Argument<int>("stage") { Description = "The stage number to start on.", DefaultValueFactory = _ => 1 };
+        var playStage = new Command(StageSandboxEntry.EntryName, sandbox.Description);
+        playStage.Arguments.Add(stage);
+        playStage.SetAction(result =>
+        {
+            sandbox.Stage = result.GetValue(stage);
+            return runEntry(result, StageSandboxEntry.EntryName);
+        });
+        root.Subcommands.Add(playStage);
+
+        var directions = new Option<int>("--directions") { Description = "Aim directions tried per ball.", DefaultValueFactory = _ => 57 };
+        var bot = new Command("bot", "Play every shipped level headlessly and report whether each can be cleared within its stage's balls.");
+        bot.Options.Add(directions);
+        bot.SetAction(result => RunBot(UserFolders.DataFolder(result.GetValue(data)), result.GetValue(directions)));
+        root.Subcommands.Add(bot);
+
+        var generate = new Command("generate-stages", "Write the shipped stage files from the stage designs into the data folder.");
+        generate.SetAction(result => Generate(UserFolders.DataFolder(result.GetValue(data))));
+        root.Subcommands.Add(generate);
+    }
+
+    private static int RunBot(string dataFolder, int directions)
+    {
+        List<StageDataContext> stages;
+        using (new HeadlessHost())
+        {
+            var count = StageFiles.CountShipped(dataFolder);
+            stages = Enumerable.Range(1, count)
+                .Select(n => FileSystem.Instance!.Load<StageDataContext>(Path.Combine(dataFolder, StageFiles.FolderName, StageFiles.FileName(n)))!)
+                .ToList();
+        }
+        if (stages.Count == 0)
+        {
+            Console.Error.WriteLine($"No stage files in {Path.Combine(dataFolder, StageFiles.FolderName)}.");
+            return 2;
+        }
+        var results = new LevelBot(new BotOptions { DataFolder = dataFolder, Directions = Math.Max(1, directions) }).Run(stages);
+        Console.Write(LevelBot.FormatTable(results));
+        var failed = results.Count(r => !r.Clearable);
+        Console.WriteLine(failed == 0 ? $"All {results.Count} stages can be cleared." : $"{failed} of {results.Count} stages cannot be cleared.");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static int Generate(string dataFolder)
+    {
+        using var host = new HeadlessHost();
+        host.Platform.DataFolder = dataFolder;
+        var parts = LevelRunParts.Build(host.World);
+        var written = StageGenerator.WriteAll(StageDesigns.All, parts, Path.Combine(dataFolder, StageFiles.FolderName));
+        Console.WriteLine($"Wrote {written.Count} stage files to {Path.Combine(dataFolder, StageFiles.FolderName)}.");
+        return 0;
+    }
+}
