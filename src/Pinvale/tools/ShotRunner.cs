@@ -60,30 +60,44 @@ public sealed class ShotRunner : IDisposable
     /// <summary>The play scene.</summary>
     public LevelRunParts Parts => parts;
 
+    /// <summary>The last throw has been judged (or the stage has ended).</summary>
+    public bool IsJudged => judged;
+
     /// <summary>The stage was won.</summary>
     public bool Won => cleared;
 
     /// <summary>Aims at <paramref name="yawDegrees"/> (0 straight ahead along +z, positive to the right), throws and waits for the judgement.</summary>
-    public ShotOutcome Throw(float yawDegrees)
+    public ShotOutcome Throw(float yawDegrees) => Aim(yawDegrees) ? Release() : Outcome(!stuck);
+
+    /// <summary>
+    /// Waits for the sling to be armed, presses and pulls so that the aim points at <paramref name="yawDegrees"/>,
+    /// and holds the pull; false when there is nothing to throw (the level is over, or the sling never armed).
+    /// </summary>
+    public bool Aim(float yawDegrees)
     {
-        if (stuck) return Outcome(false);
-        if (cleared || parts.LevelManager.DataContext.Health <= 0) return Outcome(true);
+        if (stuck) return false;
+        if (cleared || parts.LevelManager.DataContext.Health <= 0) return false;
         judged = false;
         var sling = parts.SlingManager;
-        if (!RunUntil(() => sling.IsActivated, ArmTimeLimit)) return GiveUp();
+        if (!RunUntil(() => sling.IsActivated, ArmTimeLimit)) return Fail();
 
         var size = host.Input.ScreenSize;
         var yaw = yawDegrees * MathF.PI / 180f;
         // The sling aims opposite to the pull: pulling back and left throws ahead and right.
         var end = PullStart - PullLength * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         host.Input.Press(PullStart * size);
-        if (!RunUntil(() => sling.IsDrag, 1f)) return GiveUp();
+        if (!RunUntil(() => sling.IsDrag, 1f)) return Fail();
         host.Input.MoveTo(end * size);
         var steps = host.World.Clock.PhysicsStepCount;
         RunUntil(() => host.World.Clock.PhysicsStepCount >= steps + 2, 1f);
+        return true;
+    }
+
+    /// <summary>Releases the held pull and runs until the throw is judged.</summary>
+    public ShotOutcome Release()
+    {
         host.Input.Release();
         host.Frame();
-
         return RunUntil(() => judged, ShotTimeLimit) ? Outcome(true) : GiveUp();
     }
 
@@ -111,6 +125,12 @@ public sealed class ShotRunner : IDisposable
             host.Frame();
         }
         return true;
+    }
+
+    private bool Fail()
+    {
+        GiveUp();
+        return false;
     }
 
     private ShotOutcome GiveUp()
