@@ -139,6 +139,7 @@ internal static class HostRunner
         using var audio = bench ? null : RaylibAudioDevice.TryOpen(log.Write);
         var input = new RaylibInputSource();
         var toast = new Toast();
+        var pause = new PauseCurtain();
 
         world.InputSource = input;
         UpdateSize(input, platform);
@@ -161,15 +162,17 @@ internal static class HostRunner
             var focused = Raylib.IsWindowFocused();
             // Only a window that had focus can lose it: a window under a bare X server never gets it.
             if (focused) hadFocus = true;
-            if (hadFocus) world.SetPaused(!focused);
+            var paused = pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape) && !bench, hadFocus && !focused);
+            world.SetPaused(paused);
 
             UpdateSize(input, platform);
             var size = input.FramebufferSize;
-            world.Step(Raylib.GetFrameTime());
+            if (!paused) world.Step(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
             scene.Draw(registry, size);
             if (UISystem.Current is { } system) ui.Draw(system.BuildDrawList(), size);
+            pause.Draw(fonts.Font, size);
             toast.Draw(fonts.Font, Raylib.GetTime(), size);
             frame++;
             if (frame == screenshotFrame)
