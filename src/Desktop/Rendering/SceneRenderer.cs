@@ -197,11 +197,14 @@ internal sealed class SceneRenderer : IDisposable
             Vector3 previous = default, previousSide = default;
             var previousColor = default(Raylib_cs.Color);
             var previousV = 0f;
+            // A band quad needs a drawn point before it: a skipped (degenerate) first point must not join the
+            // head to the world origin.
+            var hasPrevious = false;
             for (var i = 0; i < total; i++)
             {
                 var p = i < count ? trail.GetPoint(i) : trail.HeadPosition;
                 var next = i + 1 < count ? trail.GetPoint(i + 1) : i + 1 == count ? trail.HeadPosition : p;
-                var back = i > 0 ? previous : p;
+                var back = hasPrevious ? previous : p;
                 var along = next - back;
                 if (along.LengthSquared() < 1e-12f) along = p - back;
                 if (along.LengthSquared() < 1e-12f) continue;
@@ -210,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
                 var side = Side(Vector3.Normalize(along), p - eye) * (width * 0.5f);
                 var color = (EngineColor.Lerp(trail.StartColor, trail.EndColor, age) * tint).ToRaylib();
                 var v = i / (float)(total - 1);
-                if (i > 0)
+                if (hasPrevious)
                 {
                     Vertex(previous - previousSide, previousV, 0f, previousColor);
                     Vertex(previous + previousSide, previousV, 1f, previousColor);
@@ -219,6 +222,7 @@ internal sealed class SceneRenderer : IDisposable
                     Vertex(p + side, v, 1f, color);
                     Vertex(p - side, v, 0f, color);
                 }
+                hasPrevious = true;
                 previous = p;
                 previousSide = side;
                 previousColor = color;

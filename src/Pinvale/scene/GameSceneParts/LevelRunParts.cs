@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Pinvale.Boosters;
 using Pinvale.DataObjects;
 using Pinvale.Lane;
+using Pinvale.Scene.Art;
 using Pinvale.Scene.Art.Lane;
 using Pinvale.Scene.Templates.Ball;
 using Pinvale.Scene.Templates.Effects;
@@ -110,6 +111,8 @@ public sealed class LevelRunParts
         if (!resources.Contains("templates/" + PinTemplates.Pin)) PinTemplates.Register(resources);
         if (!resources.Contains("templates/Box")) LaneTemplates.Register(resources);
         if (!resources.Contains(LaneArt.LevelDataObjectPath)) LaneArt.Register(resources);
+        // The skins' materials first: the ball template takes the default look's material when it is built.
+        if (!resources.Contains(BallArt.MaterialFolder + BallLooks.Default.Material)) BallArt.Register(resources);
         if (!resources.Contains("templates/Ball/" + BallTemplates.Ball)) BallTemplates.Register(resources);
         if (!resources.Contains(EffectTemplates.Folder + EffectTemplates.Line)) EffectTemplates.Register(resources);
     }
