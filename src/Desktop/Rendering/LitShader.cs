@@ -62,7 +62,11 @@ internal sealed class LitShader : IDisposable
                 vec3 halfway = normalize(toLight + toEye);
                 float shininess = mix(8.0, 96.0, smoothness);
                 float highlight = pow(max(dot(n, halfway), 0.0), shininess) * smoothness * step(0.0, dot(n, toLight));
-                rgb = base.rgb * (ambientColor + lightColor * diffuse) + lightColor * highlight * 0.6;
+                // Glossy things (balls, pins) also catch a soft sheen of sky at their rims and a crisp highlight
+                // that stays bright under a soft light.
+                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * smoothness * smoothness;
+                vec3 shine = (lightColor + vec3(0.35)) * highlight * 0.75;
+                rgb = base.rgb * (ambientColor + lightColor * diffuse) + shine + ambientColor * rim * 0.35;
             }
             finalColor = vec4(rgb + emission, base.a);
         }

@@ -51,6 +51,8 @@ public class StageSandbox : BaseBehaviour
         parts.LevelManager.DataContext.PropertyChanged += sandbox.DataContext_PropertyChanged;
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
+        // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.
+        parts.LevelManager.LevelRenderCompleted += sandbox.FitCameraToLevel;
         sandbox.StartStage(stage);
         return sandbox;
     }
@@ -66,8 +68,6 @@ public class StageSandbox : BaseBehaviour
         manager.DataContext.StageName = string.Format(CultureInfo.InvariantCulture, "{0}   {1}",
             LocalizationManager.Instance!.GetLocalizedValue("stage"), stageNumber);
         manager.Prepare(0);
-        parts.FitCamera(record.Levels[0]);
-        manager.LevelStarted += FitCameraToLevel;
         // Play starts once the level has risen into place.
         StartRoutine(RoutineUtil.WaitAndDo(LevelManager.LEVEL_START_ANIMATION_TIME + 0.2f, manager.Run));
         Refresh();
@@ -87,7 +87,6 @@ public class StageSandbox : BaseBehaviour
         StartRoutine(RoutineUtil.WaitAndDo(StageEndPause, () =>
             parts.LevelManager.Cancel(() =>
             {
-                parts.LevelManager.LevelStarted -= FitCameraToLevel;
                 StartStage(next);
             })));
     }

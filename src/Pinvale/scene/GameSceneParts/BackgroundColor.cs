@@ -14,6 +14,12 @@ public class BackgroundColor : Vexa.Animate.AnimateColor.AnimateColor
     /// <inheritdoc />
     public override void ChangeColor(Color color)
     {
-        foreach (var camera in Cameras) camera.ClearColor = color;
+        // The sky is a soft gradient: the look's colour at the top, a deeper tone of it at the bottom.
+        var bottom = Art.Lane.LanePalette.BackgroundBottom(color);
+        foreach (var camera in Cameras)
+        {
+            camera.ClearColor = color;
+            camera.ClearColorBottom = bottom;
+        }
     }
 }

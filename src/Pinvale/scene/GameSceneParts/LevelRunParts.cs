@@ -129,9 +129,18 @@ public sealed class LevelRunParts
         CameraRig = rig.Parent;
         MainCamera = rig.Cameras[0];
 
+        // Soft light: tops of floors and walls keep their pastel colours instead of washing out to white, and
+        // the shaded sides of walls stay a clear step darker, which draws the lane's edges.
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.9f, 0f);
-        sun.AddComponent<Light>();
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Color = Color.FromHex("#FFF6EA");
+        sunLight.Intensity = 0.62f;
+        var sky = new SceneObject("SkyLight");
+        var skyLight = sky.AddComponent<Light>();
+        skyLight.Kind = LightKind.Ambient;
+        skyLight.Color = Color.FromHex("#E6EAFF");
+        skyLight.Intensity = 0.56f;
 
         var effects = new SceneObject("EffectManager");
         EffectManager = effects.AddComponent<EffectManager>();
@@ -168,6 +177,9 @@ public sealed class LevelRunParts
         LevelManager.ballManager = BallManager;
         LevelManager.laneContainer = lane;
         LevelManager.dataObject = DataObject;
+
+        var walls = new LaneWallPainter(lane);
+        LevelManager.LevelRenderCompleted += walls.Paint;
 
         root.SetActive(true);
     }

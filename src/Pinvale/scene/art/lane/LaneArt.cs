@@ -51,7 +51,10 @@ public static class LaneArt
     public static Material FloorMaterial(string name, Color color) => new("Lane " + name, color) { Smoothness = 0.45f };
 
     /// <summary>The walls' material; each template gets its own, and a flash works on a copy of it.</summary>
-    public static Material WallMaterial() => new("Wall", LanePalette.Wall) { Smoothness = 0.6f };
+    public static Material WallMaterial() => WallMaterial("Default", LanePalette.Wall);
+
+    /// <summary>A wall material of one look.</summary>
+    public static Material WallMaterial(string name, Color color) => new("Wall " + name, color) { Smoothness = 0.55f };
 
     /// <summary>The pin box's pit.</summary>
     public static Material PitMaterial() => new("Pit", LanePalette.Pit) { Smoothness = 0.1f };

@@ -21,7 +21,29 @@ internal static class LaneLooks
     {
         var builder = new MeshBuilder();
         foreach (var (size, placement) in boxes) builder.AddBox(size, placement);
-        Dress(owner, builder.ToMesh(owner.Name), material);
+        Dress(owner, ShadeSides(builder.ToMesh(owner.Name)), material);
+    }
+
+    // How much darker the sides of walls and obstacles are than their tops, before lighting.
+    private const float SideShade = 0.76f;
+
+    /// <summary>
+    /// Darkens the sides of a block mesh against its top, so a wall reads as a light rim over a deeper face in
+    /// any light: the lane's edges stay crisp even where the sun lights the sides as much as the top.
+    /// </summary>
+    private static Mesh ShadeSides(Mesh mesh)
+    {
+        var normals = mesh.Normals;
+        var colors = new Color[mesh.VertexCount];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var up = normals.Length > i ? normals[i].Y : 1f;
+            var shade = up > 0.5f ? 1f : SideShade;
+            colors[i] = new Color(shade, shade, shade, 1f);
+        }
+        var uvs = mesh.Uvs.Length == colors.Length ? mesh.Uvs.ToArray() : null;
+        mesh.SetData(mesh.Positions.ToArray(), mesh.Indices.ToArray(), normals.Length == colors.Length ? normals.ToArray() : null, uvs, colors);
+        return mesh;
     }
 
     public static void DressPillar(SceneObject owner, float radius, float height, Material material) =>
