@@ -12,6 +12,9 @@ public sealed class StageSandboxEntry : IGameEntry
     /// <summary>The stage to start on; set from the command line before the host builds the entry.</summary>
     public int Stage { get; set; } = 1;
 
+    /// <summary>Whether the sandbox plays itself: each armed sling gets one scripted pull, held so its preview shows.</summary>
+    public bool DemoDrag { get; set; }
+
     /// <inheritdoc />
     public string Name => EntryName;
 
@@ -19,5 +22,5 @@ public sealed class StageSandboxEntry : IGameEntry
     public string Description => "Play shipped stages from stage N on with the level run controller, sling, camera and effects.";
 
     /// <inheritdoc />
-    public void Build(World world) => StageSandbox.Create(Stage);
+    public void Build(World world) => StageSandbox.Create(Stage, DemoDrag);
 }

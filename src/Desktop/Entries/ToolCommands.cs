@@ -17,11 +17,17 @@ public static class ToolCommands
         var sandbox = new StageSandboxEntry();
         GameEntries.Register(sandbox);
         var stage = new Argument<int>("stage") { Description = "The stage number to start on.", DefaultValueFactory = _ => 1 };
+        var demoDrag = new Option<bool>("--demo-drag")
+        {
+            Description = "Play by itself: pull the sling at the level bot's aim, hold the pull so the preview shows, release.",
+        };
         var playStage = new Command(StageSandboxEntry.EntryName, sandbox.Description);
         playStage.Arguments.Add(stage);
+        playStage.Options.Add(demoDrag);
         playStage.SetAction(result =>
         {
             sandbox.Stage = result.GetValue(stage);
+            sandbox.DemoDrag = result.GetValue(demoDrag);
             return runEntry(result, StageSandboxEntry.EntryName);
         });
         root.Subcommands.Add(playStage);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The UI font: DejaVu Sans or the platform's default sans-serif TTF, loaded with the Latin, Greek and Cyrillic
+/// The UI font: DejaVu Sans (bold where it is installed) or the platform's default sans-serif TTF, loaded with the Latin, Greek and Cyrillic
 /// letters the game's languages need, or raylib's built-in font when no usable file is found (a missing file would
 /// otherwise give an empty font that draws nothing).
 /// </summary>
@@ -13,8 +13,12 @@ internal sealed class FontSet : IDisposable
     /// <summary>The pixel size glyphs are rasterized at; text is scaled from it.</summary>
     public const int BaseSize = 64;
 
+    // Bold faces first: the game's look is chunky text with bold numbers.
     private static readonly string[] Candidates =
     [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",

@@ -1,7 +1,6 @@
 using System.ComponentModel;
 using System.Globalization;
 using Engine.Scenes;
-using Engine.UI;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tools;
 using Vexa;
@@ -21,7 +20,7 @@ public class StageSandbox : BaseBehaviour
     private const float StageEndPause = 2f;
 
     private LevelRunParts parts = null!;
-    private Label line = null!;
+    private StageSandboxHud hud = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
 
@@ -34,11 +33,17 @@ public class StageSandbox : BaseBehaviour
     /// <summary>The play scene.</summary>
     public LevelRunParts Parts => parts;
 
-    /// <summary>The text line as it is shown.</summary>
-    public string Line => line.Text;
+    /// <summary>The display's texts as one line: stage, level, balls and pins.</summary>
+    public string Line => hud.Line;
 
     /// <summary>Builds the play scene and the text line in the current world and starts stage <paramref name="stage"/>.</summary>
-    public static StageSandbox Create(int stage)
+    public static StageSandbox Create(int stage) => Create(stage, demo: false);
+
+    /// <summary>
+    /// Builds the play scene and the text line and starts stage <paramref name="stage"/>; with <paramref name="demo"/>
+    /// the sandbox plays itself with scripted pulls (<see cref="StageSandboxDemo"/>).
+    /// </summary>
+    public static StageSandbox Create(int stage, bool demo)
     {
         var world = World.RequireCurrent();
         var parts = LevelRunParts.Build(world);
@@ -47,12 +52,13 @@ public class StageSandbox : BaseBehaviour
         var sandbox = owner.AddComponent<StageSandbox>();
         sandbox.parts = parts;
         sandbox.dataFolder = world.Platform.DataFolder;
-        sandbox.line = StageSandboxHud.CreateLine();
+        sandbox.hud = StageSandboxHud.Create();
         parts.LevelManager.DataContext.PropertyChanged += sandbox.DataContext_PropertyChanged;
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.
         parts.LevelManager.LevelRenderCompleted += sandbox.FitCameraToLevel;
+        if (demo) StageSandboxDemo.Attach(sandbox);
         sandbox.StartStage(stage);
         return sandbox;
     }
@@ -73,7 +79,11 @@ public class StageSandbox : BaseBehaviour
         Refresh();
     }
 
-    private void FitCameraToLevel(LevelDataContext level) => parts.FitCamera(level);
+    private void FitCameraToLevel(LevelDataContext level)
+    {
+        parts.FitCamera(level);
+        Refresh();
+    }
 
     private void LevelManager_AllPinFalled(ShotType type)
     {
@@ -98,7 +108,14 @@ public class StageSandbox : BaseBehaviour
         var manager = parts.LevelManager;
         var score = manager.DataContext;
         var levels = manager.StageDataContext?.Levels.Count ?? 0;
-        line.Text = string.Format(CultureInfo.InvariantCulture, "{0}   Level {1}/{2}   Balls {3}   Pins {4}/{5}",
-            score.StageName, score.LevelIndex + 1, levels, score.Health, score.LevelScore, score.NumberOfPin);
+        var looks = parts.DataObject.laneDatas;
+        var look = manager.LevelDataContext?.LaneColorIndex ?? 0;
+        var accent = looks.Length == 0 ? Engine.Rendering.Color.White : looks[((look % looks.Length) + looks.Length) % looks.Length].logoColor;
+        hud.Show(
+            string.Format(CultureInfo.InvariantCulture, "{0} {1}", LocalizationManager.Instance!.GetLocalizedValue("stage"), stageNumber),
+            string.Format(CultureInfo.InvariantCulture, "{0}/{1}", score.LevelIndex + 1, levels),
+            score.Health.ToString(CultureInfo.InvariantCulture),
+            string.Format(CultureInfo.InvariantCulture, "{0}/{1}", score.LevelScore, score.NumberOfPin),
+            accent);
     }
 }

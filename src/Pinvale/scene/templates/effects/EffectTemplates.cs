@@ -35,8 +35,12 @@ public static class EffectTemplates
     /// <summary>The start-screen pose of the rig.</summary>
     public static readonly Vector3 StartPosition = new(0f, 5.3f, -9f);
 
-    /// <summary>The play pose of the rig: √61 from the lane's start, which the field-of-view fit assumes.</summary>
-    public static readonly Vector3 PlayPosition = new(0f, 6f, -5f);
+    /// <summary>
+    /// The play pose of the rig: √61 from the lane's start, which the field-of-view fit assumes, at a pitch of
+    /// about 40 degrees. The zoom near the pins flies the cameras to 8 up and 10 back from the piece before the
+    /// pin box without turning them; at this pitch that view is centred on that piece and shows the pins.
+    /// </summary>
+    public static readonly Vector3 PlayPosition = new(0f, 5f, -6f);
 
     /// <summary>Where the play view looks: the start of the lane.</summary>
     public static readonly Vector3 LaneStart = Vector3.Zero;

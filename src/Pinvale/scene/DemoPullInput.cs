@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Pinvale.Scene;
+
+/// <summary>
+/// An input source that passes the real one through and, while a scripted pull runs, holds the primary pointer
+/// at a viewport point of its own instead.
+/// </summary>
+public sealed class DemoPullInput : IInputSource
+{
+    private readonly IInputSource? inner;
+
+    /// <summary>Wraps <paramref name="inner"/> (null: no real input).</summary>
+    public DemoPullInput(IInputSource? inner) => this.inner = inner;
+
+    /// <summary>Whether the scripted pointer replaces the real one.</summary>
+    public bool Scripted { get; set; }
+
+    /// <summary>Whether the scripted pointer is held.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>The scripted pointer in viewport units (0..1, origin bottom-left).</summary>
+    public Vector2 Viewport { get; set; }
+
+    /// <inheritdoc />
+    public void Poll(InputSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        inner?.Poll(snapshot);
+        if (!Scripted) return;
+        snapshot.PointerHeld = Held;
+        snapshot.PointerPosition = Viewport * snapshot.ScreenSize;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Scenes;
+using Pinvale.Tools;
+using Vexa;
+
+namespace Pinvale.Scene;
+
+/// <summary>
+/// Plays the sandbox by itself: whenever the sling is armed it presses on the ball, pulls back over a moment,
+/// holds the pull so the preview shows, and lets go. Each level's aims are the ones the level bot finds.
+/// </summary>
+public class StageSandboxDemo : BaseBehaviour
+{
+    // The pull, in viewport units: long enough for a full throw (the throw threshold is an eighth of this).
+    private const float PullLength = 0.2f;
+    private const float PullSeconds = 0.4f;
+
+    private readonly Dictionary<LevelDataContext, IReadOnlyList<float>> aims = new();
+    private StageSandbox sandbox = null!;
+    private DemoPullInput input = null!;
+    private Phase phase;
+    private float phaseTime;
+    private Vector2 start;
+    private Vector2 end;
+
+    private enum Phase
+    {
+        Waiting,
+        Pulling,
+        Holding,
+    }
+
+    /// <summary>Seconds of game time the full pull is held before the release.</summary>
+    public float HoldSeconds { get; set; } = 1.2f;
+
+    /// <summary>Starts playing <paramref name="sandbox"/>; the world's input passes through a scripted pointer.</summary>
+    public static StageSandboxDemo Attach(StageSandbox sandbox)
+    {
+        ArgumentNullException.ThrowIfNull(sandbox);
+        var world = World.RequireCurrent();
+        var demo = sandbox.SceneObject.AddComponent<StageSandboxDemo>();
+        demo.sandbox = sandbox;
+        demo.input = new DemoPullInput(world.InputSource);
+        world.InputSource = demo.input;
+        return demo;
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        base.OnFrame();
+        var parts = sandbox.Parts;
+        var sling = parts.SlingManager;
+        switch (phase)
+        {
+            case Phase.Waiting:
+                if (!sling.IsActivated || parts.LevelManager.Ball is not { } ball || parts.LevelManager.LevelDataContext is not { } level) return;
+                var yaw = AimFor(level, parts.LevelManager.DataContext.LevelShotCount) * MathF.PI / 180f;
+                var onScreen = parts.MainCamera.WorldToViewportPoint(ball.Transform.Position);
+                start = new Vector2(onScreen.X, onScreen.Y);
+                // The sling aims opposite to the pull: pulling back and left throws ahead and right.
+                end = start - PullLength * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+                input.Scripted = true;
+                input.Held = true;
+                input.Viewport = start;
+                Enter(Phase.Pulling);
+                break;
+            case Phase.Pulling:
+                phaseTime += Clock.DeltaTime;
+                var t = Math.Clamp(phaseTime / PullSeconds, 0f, 1f);
+                input.Viewport = Vector2.Lerp(start, end, 1f - (1f - t) * (1f - t));
+                if (t >= 1f) Enter(Phase.Holding);
+                break;
+            case Phase.Holding:
+                phaseTime += Clock.DeltaTime;
+                if (phaseTime < HoldSeconds) return;
+                input.Held = false;
+                Enter(Phase.Waiting);
+                StartRoutine(HandBack());
+                break;
+        }
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseTime = 0f;
+    }
+
+    // The real pointer comes back once the sling has seen the release.
+    private System.Collections.IEnumerator HandBack()
+    {
+        yield return Engine.Timing.Wait.Seconds(0.1f);
+        if (!input.Held) input.Scripted = false;
+    }
+
+    private float AimFor(LevelDataContext level, int shot)
+    {
+        if (!aims.TryGetValue(level, out var list))
+        {
+            var world = World;
+            var stage = sandbox.Parts.LevelManager.StageDataContext;
+            var bot = new LevelBot(new BotOptions { DataFolder = world.Platform.DataFolder });
+            list = bot.PlayLevel(level, 0, stage?.ShotCount ?? 1).Solution;
+            // The bot plays in worlds of its own, some on this thread: this world is current again afterwards.
+            world.MakeCurrent();
+            aims[level] = list;
+        }
+        return list.Count == 0 ? 0f : list[Math.Min(shot, list.Count - 1)];
+    }
+}
