@@ -71,11 +71,48 @@ public abstract class Script : Component
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> once after <paramref name="seconds"/> of game time (standing still while
+    /// the time scale is 0), exactly when a routine that yields <see cref="Wait.Seconds"/> and then calls it would,
+    /// and not at all when this script's object is deactivated or destroyed first. Unlike such a routine it
+    /// allocates nothing: the engine pools these calls. Pass a cached delegate to keep the caller free of garbage too.
+    /// </summary>
+    public void CallAfter(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        StartCall(seconds, callback, CallInvokers.Plain, null, null);
+    }
+
+    /// <summary>As <see cref="CallAfter(float, Action)"/>, handing <paramref name="state"/> to the callback, so a cached delegate serves every call.</summary>
+    public void CallAfter<T>(float seconds, Action<T> callback, T state) where T : class?
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        StartCall(seconds, callback, CallInvokers.With<T>.One, state, null);
+    }
+
+    /// <summary>As <see cref="CallAfter(float, Action)"/>, handing two values to the callback.</summary>
+    public void CallAfter<T1, T2>(float seconds, Action<T1, T2> callback, T1 state1, T2 state2) where T1 : class? where T2 : class?
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        StartCall(seconds, callback, CallInvokers.With<T1, T2>.Two, state1, state2);
+    }
+
     /// <summary>Stops one routine of this script; nothing happens when it has finished already.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.Owner != this) return;
         routine.Stop();
+    }
+
+    private void StartCall(float seconds, Delegate callback, Action<Delegate, object?, object?> invoker, object? state1, object? state2)
+    {
+        if (!IsAlive || !SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"A call cannot be scheduled on {Name}: the object is not active.");
+        var scheduler = World.Routines;
+        var routine = scheduler.RentCall();
+        routine.SetUpCall(this, seconds, callback, invoker, state1, state2);
+        routines.Add(routine);
+        scheduler.Start(routine);
     }
 
     /// <summary>Stops every routine this script owns.</summary>

@@ -8,6 +8,7 @@ public sealed class RoutineScheduler
     private readonly Clock clock;
     private readonly List<Routine> running = new();
     private readonly List<Routine> added = new();
+    private readonly Stack<Routine> callPool = new();
     private Routine[] snapshot = new Routine[16];
 
     internal RoutineScheduler(Clock clock) => this.clock = clock;
@@ -19,7 +20,31 @@ public sealed class RoutineScheduler
     {
         routine.Advance(clock);
         if (routine.IsRunning) added.Add(routine);
-        else routine.Owner.routines.Remove(routine);
+        else Retire(routine);
+    }
+
+    /// <summary>A pooled routine for a delayed call; it goes back to the pool when it ends or is stopped.</summary>
+    internal Routine RentCall() => callPool.Count > 0 ? callPool.Pop() : Routine.NewPooledCall();
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> delayed calls (<see cref="Script.CallAfter(float, Action)"/>) running
+    /// at once, ahead of need, so that the first calls in play allocate nothing either.
+    /// </summary>
+    public void ReserveCalls(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        while (callPool.Count < count) callPool.Push(Routine.NewPooledCall());
+        if (running.Capacity < count) running.Capacity = count;
+        if (added.Capacity < count) added.Capacity = count;
+        if (snapshot.Length < count) snapshot = new Routine[count];
+    }
+
+    private void Retire(Routine routine)
+    {
+        routine.Owner.routines.Remove(routine);
+        if (!routine.IsPooledCall) return;
+        routine.ClearCall();
+        callPool.Push(routine);
     }
 
     /// <summary>
@@ -54,8 +79,8 @@ public sealed class RoutineScheduler
         {
             var routine = running[i];
             if (routine.IsRunning) continue;
-            routine.Owner.routines.Remove(routine);
             running.RemoveAt(i);
+            Retire(routine);
         }
         TakeInAdded();
     }
@@ -65,7 +90,7 @@ public sealed class RoutineScheduler
         if (added.Count == 0) return;
         for (var i = 0; i < added.Count; i++)
             if (added[i].IsRunning) running.Add(added[i]);
-            else added[i].Owner.routines.Remove(added[i]);
+            else Retire(added[i]);
         added.Clear();
     }
 }

@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Pinvale.Lane;
 using Vexa;
 using Vexa.Media;
+using Vexa.Utilities;
 
 namespace Pinvale;
 
@@ -134,11 +135,11 @@ public abstract class BaseBall : BaseBehaviour
         rigidbody.IsKinematic = true;
     }
 
-    /// <summary>Spawns the hit effect at <paramref name="position"/>, unparented, with no rotation.</summary>
+    /// <summary>Shows the hit effect at <paramref name="position"/>, unparented, with no rotation; the copy comes from the template's pool.</summary>
     public void Hit(Vector3 position)
     {
         if (hitParticleTemplate is null) return;
-        var effect = SceneObject.Instantiate(hitParticleTemplate);
+        var effect = TemplatePool.Of(hitParticleTemplate).Take(null);
         effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
     }
 

@@ -19,6 +19,22 @@ public class CameraManager : Script
 
     private Camera? cam;
 
+    // Callbacks made once, so that zooms and their field-of-view tweens allocate nothing.
+    private readonly Action<float> changeView;
+    private readonly Action fieldOfViewChanged;
+    private readonly Action changePendingFieldOfView;
+    private float pendingFieldOfView;
+    private Ease pendingEase;
+    private float pendingTime;
+
+    /// <summary>Makes the manager with its tween callbacks.</summary>
+    public CameraManager()
+    {
+        changeView = ChangeView;
+        fieldOfViewChanged = FieldOfViewChanged;
+        changePendingFieldOfView = ChangePendingFieldOfView;
+    }
+
     /// <summary>Whether a field-of-view tween is running.</summary>
     public bool IsFieldOfViewChange { get; private set; }
 
@@ -37,10 +53,22 @@ public class CameraManager : Script
     {
         if (IsFieldOfViewChange || cam is null) return;
         IsFieldOfViewChange = true;
-        World.Tweens.Value(cam.FieldOfView, fieldOfView, time, ChangeView)
+        World.Tweens.Value(cam.FieldOfView, fieldOfView, time, changeView)
             .SetEase(easeType)
             .SetTarget(this)
-            .OnComplete(() => IsFieldOfViewChange = false);
+            .OnComplete(fieldOfViewChanged);
+    }
+
+    /// <summary>
+    /// <see cref="Move"/> to <paramref name="position"/>, then <see cref="ChangeFielOfView"/> with the other values;
+    /// a second request before the move ends changes the field of view to the later values. Allocates nothing.
+    /// </summary>
+    public void MoveThenChangeFieldOfView(Vector3 position, float fieldOfView, Ease easeType, float time)
+    {
+        pendingFieldOfView = fieldOfView;
+        pendingEase = easeType;
+        pendingTime = time;
+        Move(position, changePendingFieldOfView);
     }
 
     /// <summary>Sets the camera's vertical field of view.</summary>
@@ -55,4 +83,8 @@ public class CameraManager : Script
         var rig = Transform.Parent ?? Transform;
         rig.ShakePosition(ShakeTime, new Vector3(ShakeStrength, 0f, 0f));
     }
+
+    private void FieldOfViewChanged() => IsFieldOfViewChange = false;
+
+    private void ChangePendingFieldOfView() => ChangeFielOfView(pendingFieldOfView, pendingEase, pendingTime);
 }

@@ -19,6 +19,19 @@ public class EffectManager : Script
     [Serialized] private Camera[] cameras = [];
     [Serialized] private float timeScale = 0.4f;
 
+    // The zoom's callbacks are made once; only one zoom runs at a time, so its target and callback live in fields.
+    private readonly Action slowMotionBegins;
+    private readonly Action zoomEnds;
+    private Vector3 zoomPosition;
+    private Action? zoomCompleted;
+
+    /// <summary>Makes the manager with its zoom callbacks, so that a zoom allocates nothing.</summary>
+    public EffectManager()
+    {
+        slowMotionBegins = SlowMotionBegins;
+        zoomEnds = ZoomEnds;
+    }
+
     /// <summary>Raised with true when the slow motion begins and false when it ends.</summary>
     public event Action<bool>? SlowMotion;
 
@@ -52,12 +65,23 @@ public class EffectManager : Script
     /// <summary>Whether a zoom sequence is running.</summary>
     public bool IsCameraMove { get; private set; }
 
-    /// <summary>Creates effect <paramref name="index"/> at <paramref name="position"/> under this object; nothing when there are no effects.</summary>
+    /// <summary>
+    /// Shows effect <paramref name="index"/> at <paramref name="position"/> under this object; nothing when there are
+    /// no effects. The copy comes from the template's pool (a new one when none waits) and goes back there when it
+    /// removes itself.
+    /// </summary>
     public void Explode(int index, Vector3 position)
     {
         if (particleTemplates.Length == 0) return;
-        var effect = SceneObject.Instantiate(particleTemplates[index], Transform);
+        var effect = TemplatePool.Of(particleTemplates[index]).Take(Transform);
         effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+    }
+
+    /// <summary>Has <paramref name="count"/> copies of effect <paramref name="index"/> waiting, switched off, so showing them in play makes none.</summary>
+    public void Prewarm(int index, int count)
+    {
+        if (particleTemplates.Length == 0) return;
+        TemplatePool.Of(particleTemplates[index]).Prewarm(count, Transform);
     }
 
     /// <summary>Shakes the first camera's rig (whatever <paramref name="index"/> is).</summary>
@@ -78,18 +102,12 @@ public class EffectManager : Script
     {
         if (IsCameraMove) return;
         IsCameraMove = true;
+        zoomPosition = position;
+        zoomCompleted = callbackCompleted;
         CameraMoveAndFieldOfView(position, InitialFieldOfView * 0.5f);
         World.Clock.TimeScale = timeScale;
-        StartRoutine(RoutineUtil.WaitAndDo(0.1f, () => SlowMotion?.Invoke(true)));
-        StartRoutine(RoutineUtil.WaitAndDo(1f, () =>
-        {
-            World.Clock.TimeScale = 1f;
-            SlowMotion?.Invoke(false);
-            var home = InitialCameraTransform is { } initial ? initial.Position : position;
-            CameraMoveAndFieldOfView(home, InitialFieldOfView);
-            IsCameraMove = false;
-            callbackCompleted?.Invoke();
-        }));
+        CallAfter(0.1f, slowMotionBegins);
+        CallAfter(1f, zoomEnds);
     }
 
     /// <summary>Moves every camera that has a <see cref="CameraManager"/> to <paramref name="position"/>, then tweens its field of view.</summary>
@@ -98,7 +116,21 @@ public class EffectManager : Script
         foreach (var camera in cameras)
         {
             if (camera is null || camera.GetComponent<CameraManager>() is not { } manager) continue;
-            manager.Move(position, () => manager.ChangeFielOfView(fieldOfView, Ease.InOutSine, FieldOfViewTime));
+            manager.MoveThenChangeFieldOfView(position, fieldOfView, Ease.InOutSine, FieldOfViewTime);
         }
+    }
+
+    private void SlowMotionBegins() => SlowMotion?.Invoke(true);
+
+    private void ZoomEnds()
+    {
+        World.Clock.TimeScale = 1f;
+        SlowMotion?.Invoke(false);
+        var home = InitialCameraTransform is { } initial ? initial.Position : zoomPosition;
+        CameraMoveAndFieldOfView(home, InitialFieldOfView);
+        IsCameraMove = false;
+        var completed = zoomCompleted;
+        zoomCompleted = null;
+        completed?.Invoke();
     }
 }

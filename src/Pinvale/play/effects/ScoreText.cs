@@ -5,14 +5,31 @@ using Vexa.Utilities;
 
 namespace Pinvale;
 
-/// <summary>The small mark that pops up where a pin falls, then removes itself.</summary>
+/// <summary>The small mark that pops up where a pin falls, then removes itself (back to its pool when it came from one).</summary>
 public class ScoreText : Script
 {
-    /// <summary>Grows the mark to full size, holds it briefly, then destroys it.</summary>
+    private const float GrowTime = 0.2f;
+    private const float HoldTime = 0.3f;
+
+    private readonly Action grown;
+    private readonly Action remove;
+
+    /// <summary>Makes the mark with its callbacks, so that showing it again allocates nothing.</summary>
+    public ScoreText()
+    {
+        grown = Grown;
+        remove = Remove;
+    }
+
+    /// <summary>Grows the mark to full size, holds it briefly, then removes it.</summary>
     public void ScaleTo()
     {
-        Transform.TweenScale(Vector3.One, 0.2f)
+        Transform.TweenScale(Vector3.One, GrowTime)
             .SetEase(Ease.InOutBack)
-            .OnComplete(() => StartRoutine(RoutineUtil.WaitAndDo(0.3f, () => SceneObject.Destroy(SceneObject))));
+            .OnComplete(grown);
     }
+
+    private void Grown() => CallAfter(HoldTime, remove);
+
+    private void Remove() => TemplatePool.Release(SceneObject, immediately: false);
 }

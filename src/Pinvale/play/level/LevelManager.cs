@@ -35,6 +35,13 @@ public class LevelManager : BaseBehaviour
     private const float ShotHeightOffset = 0.5f;
     private const float SlingDelay = 1f;
 
+    // Delayed calls per fallen pin (its removal, its mark's hold and its puff's life) and per shot (zoom, ball, sling).
+    private const int CallsPerPin = 3;
+    private const int CallsPerShot = 8;
+
+    // Hit sparks living at once: one per wall bounce or pin touch within a second.
+    private const int HitEffectsAtOnce = 12;
+
     /// <summary>Pins of the current level; its fall and collision events drive the score.</summary>
     public PinManager PinManager = null!;
 
@@ -76,6 +83,10 @@ public class LevelManager : BaseBehaviour
     private readonly Action<SceneObject, Collider> ballWallCollider;
     private readonly Action<SceneObject> ballPinCloser;
     private readonly Action<SceneObject, Collider> ballFinished;
+    // Delayed calls, also made once: a pin fall, a ball's removal and arming the sling then allocate nothing.
+    private readonly Action armSling;
+    private readonly Action<SceneObject?> removeBallNow;
+    private readonly Action<BasePin, Collider> fallenPinGoes;
 
     /// <summary>Makes the controller with its live score record, which it keeps for its whole life.</summary>
     public LevelManager()
@@ -83,6 +94,9 @@ public class LevelManager : BaseBehaviour
         ballWallCollider = Ball_WallCollider;
         ballPinCloser = Ball_PinCloser;
         ballFinished = Ball_BoxOrOutCollider;
+        armSling = ArmSling;
+        removeBallNow = RemoveBallNow;
+        fallenPinGoes = FallenPinGoes;
     }
 
     /// <summary>A level's lane has just been built and put in its final place, before it rises into view.</summary>
@@ -228,6 +242,7 @@ public class LevelManager : BaseBehaviour
         DataContext.NumberOfPin = level.SequenceOfPins.Sum();
         // Where the rise starts: the tween takes its starting point on its first frame.
         Transform.Position = new Vector3(RequirePosition(level)[0], -35f, 0f);
+        PrewarmShotEffects(DataContext.NumberOfPin);
     }
 
     /// <summary>Starts play on the shown level, or resumes it after the stage ended (the pins stay as they lie).</summary>
@@ -386,6 +401,7 @@ public class LevelManager : BaseBehaviour
     {
         Ball = ballManager.GetBall();
         var current = Ball;
+        PrewarmHitEffects(current);
         OnBallChanged(current);
 
         current.Transform.SetParent(LanePieceList[0].Transform, keepWorldPose: false);
@@ -397,11 +413,25 @@ public class LevelManager : BaseBehaviour
         current.OutCollider += ballFinished;
 
         slingManager.SetSlingObject(current.SceneObject);
-        StartRoutine(RoutineUtil.WaitAndDo(time, ArmSling));
+        CallAfter(time, armSling);
 
         isTheBallCloserToPins = false;
         isBallBoxCollider = false;
         ImproveLanes();
+    }
+
+    // A shot shows a mark and a puff for every pin and runs a few delayed calls per pin: they are made while the
+    // level loads, so that the shot itself makes none.
+    private void PrewarmShotEffects(int pins)
+    {
+        if (ScoreTextTemplate is not null) TemplatePool.Of(ScoreTextTemplate.SceneObject).Prewarm(pins, Transform);
+        EffectManager.Prewarm(1, pins);
+        World.Routines.ReserveCalls(pins * CallsPerPin + CallsPerShot);
+    }
+
+    private static void PrewarmHitEffects(BaseBall ball)
+    {
+        if (ball.HitParticleTemplate is { } hit) TemplatePool.Of(hit).Prewarm(HitEffectsAtOnce, null);
     }
 
     private void ArmSling()
@@ -464,12 +494,11 @@ public class LevelManager : BaseBehaviour
         RemoveBall(ball?.SceneObject, 1f);
     }
 
-    private void RemoveBall(SceneObject? target, float time)
+    private void RemoveBall(SceneObject? target, float time) => CallAfter(time, removeBallNow, target);
+
+    private static void RemoveBallNow(SceneObject? target)
     {
-        StartRoutine(RoutineUtil.WaitAndDo(time, () =>
-        {
-            if (target is not null && target.IsAlive) SceneObject.DestroyImmediate(target);
-        }));
+        if (target is not null && target.IsAlive) SceneObject.DestroyImmediate(target);
     }
 
     private void PinManager_Collision(BasePin pin, Contact collision)
@@ -479,17 +508,19 @@ public class LevelManager : BaseBehaviour
 
     private void PinManager_Fall(BasePin pin, Collider collider)
     {
-        var mark = SceneObject.Instantiate(ScoreTextTemplate, Transform);
+        var mark = TemplatePool.Of(ScoreTextTemplate.SceneObject).Take(Transform).GetComponent<ScoreText>()!;
         mark.Transform.Position = pin.Transform.Position;
         mark.ScaleTo();
 
         DataContext.LevelScore += 1;
         DataContext.StageScore += 1;
 
-        StartRoutine(RoutineUtil.WaitAndDo(1f, () =>
-        {
-            if (collider != null && collider.IsAlive) Explode(pin, collider.SceneObject.Tag != GameLayers.BoxInnerCollider);
-        }));
+        CallAfter(1f, fallenPinGoes, pin, collider);
+    }
+
+    private void FallenPinGoes(BasePin pin, Collider collider)
+    {
+        if (collider != null && collider.IsAlive) Explode(pin, collider.SceneObject.Tag != GameLayers.BoxInnerCollider);
     }
 
     private void Explode(BasePin pin, bool isPuff)
