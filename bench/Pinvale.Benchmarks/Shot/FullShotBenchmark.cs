@@ -4,42 +4,39 @@ using BenchmarkDotNet.Attributes;
 namespace Pinvale.Benchmarks.Shot;
 
 /// <summary>
-/// One full shot on a 10-pin level, from the sling's release to the level run controller's judgement, in the real
-/// play scene headlessly. Besides BenchmarkDotNet's time, the setup prints simulated game time per real time and
-/// the managed bytes allocated per frame of the shot (the budget is zero), measured after a warm-up shot.
+/// One full shot on a level of 10 or 55 pins, from the sling's release to the level run controller's judgement,
+/// in the real play scene headlessly. Besides BenchmarkDotNet's time, the setup prints simulated game time per
+/// real time (budgets: real time under 1% of game time for 10 pins, under 3% for 55) and the managed bytes
+/// allocated per frame of the shot (budget: zero in steady play), both for the first shot of a fresh world and
+/// for a shot after another one in the same world.
 /// </summary>
 [MemoryDiagnoser]
 public class FullShotBenchmark
 {
     private ShotScene? scene;
 
-    /// <summary>Warms up with one shot, then measures five more and prints the figures.</summary>
+    /// <summary>Pins on the level: 4 rows or 10 rows.</summary>
+    [Params(10, 55)]
+    public int Pins { get; set; }
+
+    /// <summary>Warms up with a few shots, then measures more and prints the figures.</summary>
     [GlobalSetup]
     public void Setup()
     {
-        using (var warm = new ShotScene()) warm.ReleaseAndJudge();
-        double game = 0, real = 0;
-        long frames = 0, bytes = 0;
-        const int Shots = 5;
-        for (var i = 0; i < Shots; i++)
+        for (var i = 0; i < 3; i++)
         {
-            using var measured = new ShotScene();
-            var watch = Stopwatch.StartNew();
-            var shot = measured.ReleaseAndJudge();
-            watch.Stop();
-            game += shot.GameSeconds;
-            real += watch.Elapsed.TotalSeconds;
-            frames += shot.Frames;
-            bytes += shot.Bytes;
-            if (i == 0) Console.WriteLine($"// One shot: {shot.Frames} frames, {shot.GameSeconds:0.00} s of game time, {shot.PinsDown} pins down.");
+            using var warm = new ShotScene(Pins, steadyPlay: i == 0);
+            warm.ReleaseAndJudge();
         }
-        Console.WriteLine($"// Simulated game time / real time: {game / real:0.0} (real time is {100.0 * real / game:0.00}% of game time)");
-        Console.WriteLine($"// Managed bytes allocated per frame from release to judgement: {(double)bytes / frames:0.##} ({bytes} bytes over {frames} frames)");
+        // Lets the runtime finish compiling the hot code at its optimizing tier, as in a game that has run a while.
+        Thread.Sleep(1000);
+        Measure("first shot of a fresh world", steadyPlay: false);
+        if (Pins == 10) Measure("steady play, after a shot in the same world", steadyPlay: true);
     }
 
     /// <summary>Builds the scene with a pull held, outside the measured shot.</summary>
     [IterationSetup]
-    public void Prepare() => scene = new ShotScene();
+    public void Prepare() => scene = new ShotScene(Pins);
 
     /// <summary>Releases and runs until the shot is judged.</summary>
     [Benchmark]
@@ -48,4 +45,25 @@ public class FullShotBenchmark
     /// <summary>Tears the scene down.</summary>
     [IterationCleanup]
     public void Teardown() => scene?.Dispose();
+
+    private void Measure(string what, bool steadyPlay)
+    {
+        double game = 0, real = 0;
+        long frames = 0, bytes = 0;
+        const int Shots = 10;
+        for (var i = 0; i < Shots; i++)
+        {
+            using var measured = new ShotScene(Pins, steadyPlay);
+            var watch = Stopwatch.StartNew();
+            var shot = measured.ReleaseAndJudge();
+            watch.Stop();
+            game += shot.GameSeconds;
+            real += watch.Elapsed.TotalSeconds;
+            frames += shot.Frames;
+            bytes += shot.Bytes;
+            if (i == 0) Console.WriteLine($"// {Pins} pins, {what}: {shot.Frames} frames, {shot.GameSeconds:0.00} s of game time, {shot.PinsDown} pins down.");
+        }
+        Console.WriteLine($"//   simulated game time / real time: {game / real:0.0} (real time is {100.0 * real / game:0.00}% of game time)");
+        Console.WriteLine($"//   managed bytes allocated per frame from release to judgement: {(double)bytes / frames:0.##} ({bytes} bytes over {frames} frames)");
+    }
 }

@@ -3,27 +3,30 @@ using Pinvale.Tools;
 
 namespace Pinvale.Benchmarks.Shot;
 
-/// <summary>A 10-pin level (two straight runs and the box) in the real play scene, with a pull held and ready to release.</summary>
+/// <summary>
+/// A level of two straight runs and the box, with pins in rows of 1, 2, 3… (4 rows are 10 pins, 10 rows 55), in
+/// the real play scene, with a pull held and ready to release. In steady play the stage has three such levels
+/// and one shot has been played on the first before the pull: pools, physics lists and the JIT have seen a shot.
+/// </summary>
 internal sealed class ShotScene : IDisposable
 {
     private readonly ShotRunner runner;
 
-    public ShotScene()
+    public ShotScene(int pins, bool steadyPlay = false)
     {
-        var level = new LevelDataContext
+        var rows = Rows(pins);
+        if (steadyPlay)
         {
-            Name = "level1",
-            SequenceOfPins = [1, 2, 3, 4],
-            Position = [0f, 0f, 0f],
-            OverallWidth = 6f,
-            LanePieceList =
-            {
-                new LanePieceDataContext { Type = LanePieceType.Straight },
-                new LanePieceDataContext { Type = LanePieceType.Straight },
-                new LanePieceDataContext { Type = LanePieceType.Box },
-            },
-        };
-        runner = new ShotRunner(DataFolder(), level, balls: 3);
+            var stage = new StageDataContext { Name = "bench", ShotCount = 9 };
+            for (var i = 1; i <= 3; i++) stage.Levels.Add(Level("level" + i, rows));
+            runner = new ShotRunner(DataFolder(), stage);
+            if (!runner.Aim(0f)) throw new InvalidOperationException("The sling could not be pulled.");
+            ReleaseAndJudge();
+        }
+        else
+        {
+            runner = new ShotRunner(DataFolder(), Level("level1", rows), balls: 3);
+        }
         if (!runner.Aim(0f)) throw new InvalidOperationException("The sling could not be pulled.");
     }
 
@@ -42,6 +45,31 @@ internal sealed class ShotScene : IDisposable
     }
 
     public void Dispose() => runner.Dispose();
+
+    private static List<int> Rows(int pins)
+    {
+        var rows = new List<int>();
+        for (var row = 1; pins > 0; row++)
+        {
+            rows.Add(Math.Min(row, pins));
+            pins -= row;
+        }
+        return rows;
+    }
+
+    private static LevelDataContext Level(string name, List<int> rows) => new()
+    {
+        Name = name,
+        SequenceOfPins = rows,
+        Position = [0f, 0f, 0f],
+        OverallWidth = 6f,
+        LanePieceList =
+        {
+            new LanePieceDataContext { Type = LanePieceType.Straight },
+            new LanePieceDataContext { Type = LanePieceType.Straight },
+            new LanePieceDataContext { Type = LanePieceType.Box },
+        },
+    };
 
     private static string DataFolder()
     {

@@ -97,6 +97,17 @@ public abstract class Script : Component
         StartCall(seconds, callback, CallInvokers.With<T1, T2>.Two, state1, state2);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> delayed calls of this script running at once, in the script and in
+    /// the world's pool, so that scheduling them in play allocates nothing even the first time.
+    /// </summary>
+    public void ReserveCalls(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (routines.Capacity < routines.Count + count) routines.Capacity = routines.Count + count;
+        World.Routines.ReserveCalls(count);
+    }
+
     /// <summary>Stops one routine of this script; nothing happens when it has finished already.</summary>
     public void StopRoutine(Routine? routine)
     {

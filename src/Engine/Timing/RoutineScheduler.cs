@@ -27,8 +27,8 @@ public sealed class RoutineScheduler
     internal Routine RentCall() => callPool.Count > 0 ? callPool.Pop() : Routine.NewPooledCall();
 
     /// <summary>
-    /// Makes room for <paramref name="count"/> delayed calls (<see cref="Script.CallAfter(float, Action)"/>) running
-    /// at once, ahead of need, so that the first calls in play allocate nothing either.
+    /// Keeps at least <paramref name="count"/> idle delayed calls (<see cref="Script.CallAfter(float, Action)"/>)
+    /// ready, and room for them in the running lists, so that the first calls in play allocate nothing either.
     /// </summary>
     public void ReserveCalls(int count)
     {

@@ -21,6 +21,13 @@ public class ScoreText : Script
         remove = Remove;
     }
 
+    /// <inheritdoc />
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        ReserveCalls(1);
+    }
+
     /// <summary>Grows the mark to full size, holds it briefly, then removes it.</summary>
     public void ScaleTo()
     {

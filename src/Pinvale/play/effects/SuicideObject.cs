@@ -22,6 +22,13 @@ public class SuicideObject : BaseBehaviour
     }
 
     /// <inheritdoc />
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        ReserveCalls(1);
+    }
+
+    /// <inheritdoc />
     public override void OnSwitchedOn()
     {
         base.OnSwitchedOn();

@@ -39,8 +39,8 @@ public class LevelManager : BaseBehaviour
     private const int CallsPerPin = 3;
     private const int CallsPerShot = 8;
 
-    // Hit sparks living at once: one per wall bounce or pin touch within a second.
-    private const int HitEffectsAtOnce = 12;
+    // Wall bounces within a second, each showing a spark.
+    private const int WallHitsAtOnce = 4;
 
     /// <summary>Pins of the current level; its fall and collision events drive the score.</summary>
     public PinManager PinManager = null!;
@@ -426,12 +426,14 @@ public class LevelManager : BaseBehaviour
     {
         if (ScoreTextTemplate is not null) TemplatePool.Of(ScoreTextTemplate.SceneObject).Prewarm(pins, Transform);
         EffectManager.Prewarm(1, pins);
+        ReserveCalls(pins + CallsPerShot);
         World.Routines.ReserveCalls(pins * CallsPerPin + CallsPerShot);
     }
 
-    private static void PrewarmHitEffects(BaseBall ball)
+    // Sparks at the ball's hits: one per wall bounce or pin touched, each living a second.
+    private void PrewarmHitEffects(BaseBall ball)
     {
-        if (ball.HitParticleTemplate is { } hit) TemplatePool.Of(hit).Prewarm(HitEffectsAtOnce, null);
+        if (ball.HitParticleTemplate is { } hit) TemplatePool.Of(hit).Prewarm(DataContext.NumberOfPin + WallHitsAtOnce, null);
     }
 
     private void ArmSling()
