@@ -18,13 +18,13 @@ public sealed class EffectTemplatesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void TheRigLooksAtTheLaneStartFromRootSixtyOneAndTheStartViewPitchesTwentyDown()
+    public void TheRigLooksDownTheLaneFromRootSixtyOneOffItsStartAndTheStartViewPitchesTwentyDown()
     {
         var rig = EffectTemplates.BuildCameraRig();
         var pose = rig.Parent.Transform;
         Assert.Equal(new Vector3(0f, 5f, -6f), pose.Position);
         Assert.Equal(MathF.Sqrt(61f), Vector3.Distance(pose.Position, EffectTemplates.LaneStart), 5);
-        var towardsStart = Vector3.Normalize(EffectTemplates.LaneStart - pose.Position);
+        var towardsStart = Vector3.Normalize(EffectTemplates.LookPoint - pose.Position);
         Assert.True(Vector3.Dot(pose.Forward, towardsStart) > 0.99999f, $"forward {pose.Forward}");
         Assert.All(rig.Cameras, c => Assert.NotNull(c.SceneObject.GetComponent<CameraManager>()));
         Assert.Same(rig.Cameras[0], Engine.Rendering.Camera.Main);

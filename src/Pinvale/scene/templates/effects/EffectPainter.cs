@@ -5,6 +5,10 @@ namespace Pinvale.Scene.Templates.Effects;
 /// <summary>Textures of the effects, painted by code.</summary>
 internal static class EffectPainter
 {
+    // The preview dashes' rim: its width in texture pixels and its colour (a see-through ink).
+    private const float RimWidth = 3f;
+    private static readonly Color Rim = new(0.17f, 0.18f, 0.36f, 0.55f);
+
     /// <summary>
     /// Rounded dashes along the u axis (the line's length) on a transparent ground; tiled along a segment and
     /// scrolled, they make the preview flow.
@@ -24,7 +28,10 @@ internal static class EffectPainter
             var d = MathF.Sqrt(dx * dx + dy * dy);
             var a = Math.Clamp(half - d, 0f, 1f);
             if (x + 0.5f > dash) a = 0f;
-            texture.SetPixel(x, y, Color.White.WithAlpha(a));
+            // A white core in a thin dark rim, so the dashes read on pale floors as well as on deep ones.
+            var core = Math.Clamp(half - RimWidth - d, 0f, 1f);
+            var color = Color.Lerp(Rim, Color.White, core);
+            texture.SetPixel(x, y, color.WithAlpha(a * (Rim.A + (1f - Rim.A) * core)));
         }
         texture.MarkChanged();
         return texture;
