@@ -157,7 +157,9 @@ public sealed class SlingManagerTests : IDisposable
 
         f.Press(new Vector2(0.5f, 0.5f));
         var marker = FindMarker();
-        Assert.True(Vector3.Distance(Vector3.Zero, marker.Transform.Position) < 0.01f, $"marker at {marker.Transform.Position}");
+        // The middle of the play view is the point the rig looks at, on the lane.
+        var centre = Pinvale.Scene.Templates.Effects.EffectTemplates.LookPoint;
+        Assert.True(Vector3.Distance(centre, marker.Transform.Position) < 0.01f, $"marker at {marker.Transform.Position}");
         f.MoveTo(new Vector2(0.5f, 0.45f));
         f.Release();
         Assert.False(marker.IsAlive);
