@@ -18,11 +18,11 @@ public sealed class EffectTemplatesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void TheRigLooksDownTheLaneFromRootSixtyOneOffItsStartAndTheStartViewPitchesTwentyDown()
+    public void TheRigLooksAtTheLaneStartFromRootSixtyOneAndTheStartViewPitchesTwentyDown()
     {
         var rig = EffectTemplates.BuildCameraRig();
         var pose = rig.Parent.Transform;
-        Assert.Equal(new Vector3(0f, 5f, -6f), pose.Position);
+        Assert.Equal(new Vector3(0f, 6f, -5f), pose.Position);
         Assert.Equal(MathF.Sqrt(61f), Vector3.Distance(pose.Position, EffectTemplates.LaneStart), 5);
         var towardsStart = Vector3.Normalize(EffectTemplates.LookPoint - pose.Position);
         Assert.True(Vector3.Dot(pose.Forward, towardsStart) > 0.99999f, $"forward {pose.Forward}");

@@ -36,19 +36,17 @@ public static class EffectTemplates
     public static readonly Vector3 StartPosition = new(0f, 5.3f, -9f);
 
     /// <summary>
-    /// The play pose of the rig: √61 from the lane's start, the distance the field-of-view fit assumes, looking
-    /// at <see cref="LookPoint"/> a little down the lane (a pitch of about 32 degrees). The lane's start then sits
-    /// low in the picture with room below it for the pull, and even the longest lane ends below the display at the
-    /// top. The zoom near the pins flies the cameras to 8 up and 10 back from the piece before the pin box without
-    /// turning them; at this pitch that view is centred just past that piece, on the pins.
+    /// The play pose of the rig: (0, 6, −5), √61 from the lane's start, the distance the field-of-view fit assumes,
+    /// looking at the lane's start. The zoom near the pins flies the cameras to 8 up and 10 back from the piece
+    /// before the pin box without turning them.
     /// </summary>
-    public static readonly Vector3 PlayPosition = new(0f, 5f, -6f);
+    public static readonly Vector3 PlayPosition = new(0f, 6f, -5f);
 
     /// <summary>The start of the lane: the first piece's centre, at the level root's origin.</summary>
     public static readonly Vector3 LaneStart = Vector3.Zero;
 
-    /// <summary>Where the play view looks: two units down the lane from its start.</summary>
-    public static readonly Vector3 LookPoint = new(0f, 0f, 2f);
+    /// <summary>Where the play view looks: the lane's start.</summary>
+    public static readonly Vector3 LookPoint = LaneStart;
 
     /// <summary>The start-screen rotation: pitched 20 degrees down.</summary>
     public static Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
@@ -168,8 +166,8 @@ public static class EffectTemplates
     }
 
     /// <summary>
-    /// The camera rig in the active scene: "CameraParent" in the play pose, √61 from the lane's start and looking
-    /// a little past it, with the main camera (carrying a <see cref="CameraManager"/>) and the initial camera transform the zoom
+    /// The camera rig in the active scene: "CameraParent" in the play pose, looking at the lane's start from √61
+    /// away, with the main camera (carrying a <see cref="CameraManager"/>) and the initial camera transform the zoom
     /// returns to. The game flow controller flies the rig to the start-screen pose at start-up.
     /// </summary>
     public static CameraRig BuildCameraRig()
