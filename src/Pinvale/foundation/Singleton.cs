@@ -27,6 +27,9 @@ public abstract class Singleton<T> : BaseBehaviour where T : Singleton<T>
             var world = World.RequireCurrent();
             var state = StateOf(world);
             if (state.applicationIsQuitting) return null;
+            // Found already and still alive: no lock, since managers are reached on every hit and sound in play.
+            var found = state._instance;
+            if (found is not null && found.IsAlive) return found;
             lock (_lock)
             {
                 if (state._instance == null)

@@ -51,12 +51,20 @@ public static class PinProfile
         return points.ToArray();
     }
 
-    /// <summary>Points around the outline for the pin's convex hull, centred on the centre of mass.</summary>
+    /// <summary>
+    /// Points around the outline for the pin's convex hull, centred on the centre of mass. Rings of outline points
+    /// that lie strictly inside the outline's own convex hull (the waist below the head) are left out: every point
+    /// of such a ring is a blend of points of other rings at the same angle, so the hull is exactly the same, and
+    /// the physics, which scans every point to find the hull's extreme one, does less work.
+    /// </summary>
     public static Vector3[] HullPoints(int segments = 12)
     {
         var points = new List<Vector3>();
-        foreach (var p in Centred(Outline))
+        var outline = Centred(Outline);
+        var hull = ConvexOutline(outline);
+        foreach (var p in outline)
         {
+            if (StrictlyInside(hull, p)) continue;
             if (p.X < 1e-6f) { points.Add(new Vector3(0f, p.Y, 0f)); continue; }
             for (var i = 0; i < segments; i++)
             {
@@ -66,6 +74,35 @@ public static class PinProfile
         }
         return points.ToArray();
     }
+
+    // The corners of the outline's convex hull, counter-clockwise in the (radius, height) plane (monotone chain).
+    private static List<Vector2> ConvexOutline(Vector2[] outline)
+    {
+        var sorted = outline.OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+        var hull = new List<Vector2>();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var start = hull.Count;
+            foreach (var p in pass == 0 ? sorted : sorted.Reverse())
+            {
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], p) <= 0) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return hull;
+    }
+
+    // Points on the hull's border are kept, so that no point that could be an extreme one is ever dropped.
+    private static bool StrictlyInside(List<Vector2> hull, Vector2 p)
+    {
+        for (var i = 0; i < hull.Count; i++)
+            if (Cross(hull[i], hull[(i + 1) % hull.Count], p) <= 1e-9) return false;
+        return true;
+    }
+
+    private static double Cross(Vector2 o, Vector2 a, Vector2 b) =>
+        ((double)a.X - o.X) * ((double)b.Y - o.Y) - ((double)a.Y - o.Y) * ((double)b.X - o.X);
 
     private static float ComputeCenterHeight()
     {
