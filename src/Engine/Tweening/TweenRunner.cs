@@ -34,6 +34,18 @@ public sealed class TweenRunner
     /// <summary>The number of tweens that have not yet completed or been killed.</summary>
     public int Count => live;
 
+    /// <summary>
+    /// Keeps at least <paramref name="count"/> idle tween bodies ready, and room for them in the running lists, so
+    /// that a burst of tweens in play (say, one per fallen pin) allocates nothing even the first time.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        while (pool.Count < count) pool.Push(NewState());
+        if (active.Capacity < live + count) active.Capacity = live + count;
+        if (pending.Capacity < count) pending.Capacity = count;
+    }
+
     /// <summary>Tweens a number from what <paramref name="getter"/> reads when the tween starts to <paramref name="to"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
         Value(TweenState.Kind.Float, getter, setter, null, new Vector4(to, 0f, 0f, 0f), duration);

@@ -16,7 +16,8 @@ public class LevelAnimation : BaseBehaviour
     {
         ArgumentNullException.ThrowIfNull(go);
         var tween = go.Transform.TweenPosition(position, time).SetEase(easeType);
-        if (callback is not null) tween.OnComplete(() => OnUpComplete(callback));
+        // The callback itself completes the tween (all that OnUpComplete does), so a move makes no wrapper.
+        if (callback is not null) tween.OnComplete(callback);
     }
 
     /// <summary>The tween's completion: calls <paramref name="callback"/> if given.</summary>

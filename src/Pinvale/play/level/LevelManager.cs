@@ -39,6 +39,10 @@ public class LevelManager : BaseBehaviour
     private const int CallsPerPin = 3;
     private const int CallsPerShot = 8;
 
+    // Tweens per fallen pin (its mark's growth, the shake of a hit) and per shot (zoom, field of view, level moves).
+    private const int TweensPerPin = 2;
+    private const int TweensPerShot = 16;
+
     // Wall bounces within a second, each showing a spark.
     private const int WallHitsAtOnce = 4;
 
@@ -87,6 +91,8 @@ public class LevelManager : BaseBehaviour
     private readonly Action armSling;
     private readonly Action<SceneObject?> removeBallNow;
     private readonly Action<BasePin, Collider> fallenPinGoes;
+    private readonly Action levelRisen;
+    private readonly Action levelFlownOff;
 
     /// <summary>Makes the controller with its live score record, which it keeps for its whole life.</summary>
     public LevelManager()
@@ -97,6 +103,8 @@ public class LevelManager : BaseBehaviour
         armSling = ArmSling;
         removeBallNow = RemoveBallNow;
         fallenPinGoes = FallenPinGoes;
+        levelRisen = LevelRisen;
+        levelFlownOff = LevelFlownOff;
     }
 
     /// <summary>A level's lane has just been built and put in its final place, before it rises into view.</summary>
@@ -382,12 +390,14 @@ public class LevelManager : BaseBehaviour
         ExitCollider.Initialize(GetBounds());
         LevelRenderCompleted?.Invoke(level);
         var p = RequirePosition(level);
-        animation.MoveTo(SceneObject, new Vector3(p[0], p[1], p[2]), LEVEL_START_ANIMATION_TIME, Ease.OutQuint, () =>
-        {
-            if (!isRunning || isStageCompleted) return;
-            if (DataContext.Health == 0) OnStageCompleted(false);
-            else NewShot(ShotHeightOffset, SlingDelay);
-        });
+        animation.MoveTo(SceneObject, new Vector3(p[0], p[1], p[2]), LEVEL_START_ANIMATION_TIME, Ease.OutQuint, levelRisen);
+    }
+
+    private void LevelRisen()
+    {
+        if (!isRunning || isStageCompleted) return;
+        if (DataContext.Health == 0) OnStageCompleted(false);
+        else NewShot(ShotHeightOffset, SlingDelay);
     }
 
     private void NewShot(float heightOffset, float time)
@@ -428,6 +438,7 @@ public class LevelManager : BaseBehaviour
         EffectManager.Prewarm(1, pins);
         ReserveCalls(pins + CallsPerShot);
         World.Routines.ReserveCalls(pins * CallsPerPin + CallsPerShot);
+        World.Tweens.Reserve(pins * TweensPerPin + TweensPerShot);
     }
 
     // Sparks at the ball's hits: one per wall bounce or pin touched, each living a second.
@@ -595,12 +606,14 @@ public class LevelManager : BaseBehaviour
     {
         var stage = RequireStage();
         if (!isRunning || isStageCompleted || currentLevelIndex >= stage.Levels.Count - 1) return;
-        animation.MoveTo(SceneObject, FlyOffPosition(), LEVEL_FINISH_ANIMATION_TIME, Ease.InCubic, () =>
-        {
-            currentLevelIndex += 1;
-            RunNextLevel(currentLevelIndex);
-            LevelStarted?.Invoke(levelDataContext!);
-        });
+        animation.MoveTo(SceneObject, FlyOffPosition(), LEVEL_FINISH_ANIMATION_TIME, Ease.InCubic, levelFlownOff);
+    }
+
+    private void LevelFlownOff()
+    {
+        currentLevelIndex += 1;
+        RunNextLevel(currentLevelIndex);
+        LevelStarted?.Invoke(levelDataContext!);
     }
 
     private void OnStageCompleted(bool isCompleted)
