@@ -6,12 +6,8 @@ using Vexa.Media;
 namespace Pinvale.Boosters;
 
 /// <summary>Blows the ball up at its first pin contact, throwing every nearby body away.</summary>
-public class ExplodingBooster : BaseBooster
+public class ExplodingBooster : PinContactBooster
 {
-    private SceneObject? appendixBooster;
-    private SceneObject? initializeHitParticleTemplate;
-    private BaseBall? dressedBall;
-
     private readonly List<Collider> overlaps = new();
 
     /// <summary>Strength of the explosion impulse.</summary>
@@ -52,27 +48,9 @@ public class ExplodingBooster : BaseBooster
         overlaps.Clear();
     }
 
-    /// <summary>The attached appendix, or null.</summary>
-    public SceneObject? Appendix => appendixBooster;
+    /// <inheritdoc />
+    protected override SceneObject? AppendixTemplate => DataObject?.appendixBooster;
 
     /// <inheritdoc />
-    public override void OnBallChanged()
-    {
-        var ball = Ball;
-        if (ball == null) return;
-        dressedBall = ball;
-        initializeHitParticleTemplate = ball!.HitParticleTemplate;
-        appendixBooster = BallDressing.Dress(ball, DataObject?.appendixBooster, DataObject?.hitParticleTemplate);
-        ball.PinCollision += Ball_PinCollision;
-    }
-
-    /// <inheritdoc />
-    public override void OnTeardown()
-    {
-        BallDressing.Undress(dressedBall, appendixBooster, initializeHitParticleTemplate);
-        appendixBooster = null;
-        if (dressedBall != null) dressedBall!.PinCollision -= Ball_PinCollision;
-    }
-
-    private void Ball_PinCollision(SceneObject ball, Contact contact) => Execute();
+    protected override SceneObject? HitParticleTemplate => DataObject?.hitParticleTemplate;
 }

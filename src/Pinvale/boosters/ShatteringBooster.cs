@@ -6,12 +6,8 @@ using Vexa;
 namespace Pinvale.Boosters;
 
 /// <summary>Breaks the ball at its first pin contact into fragments that fly on in a spread.</summary>
-public class ShatteringBooster : BaseBooster
+public class ShatteringBooster : PinContactBooster
 {
-    private SceneObject? appendixBooster;
-    private SceneObject? initializeHitParticleTemplate;
-    private BaseBall? dressedBall;
-
     /// <summary>Widest turn of a fragment from the ball's direction, in degrees, either side.</summary>
     public const float SpreadAngle = 70f;
 
@@ -47,27 +43,9 @@ public class ShatteringBooster : BaseBooster
         }
     }
 
-    /// <summary>The attached appendix, or null.</summary>
-    public SceneObject? Appendix => appendixBooster;
+    /// <inheritdoc />
+    protected override SceneObject? AppendixTemplate => DataObject?.appendixBooster;
 
     /// <inheritdoc />
-    public override void OnBallChanged()
-    {
-        var ball = Ball;
-        if (ball == null) return;
-        dressedBall = ball;
-        initializeHitParticleTemplate = ball!.HitParticleTemplate;
-        appendixBooster = BallDressing.Dress(ball, DataObject?.appendixBooster, DataObject?.hitParticleTemplate);
-        ball.PinCollision += Ball_PinCollision;
-    }
-
-    /// <inheritdoc />
-    public override void OnTeardown()
-    {
-        BallDressing.Undress(dressedBall, appendixBooster, initializeHitParticleTemplate);
-        appendixBooster = null;
-        if (dressedBall != null) dressedBall!.PinCollision -= Ball_PinCollision;
-    }
-
-    private void Ball_PinCollision(SceneObject ball, Contact contact) => Execute();
+    protected override SceneObject? HitParticleTemplate => DataObject?.hitParticleTemplate;
 }
