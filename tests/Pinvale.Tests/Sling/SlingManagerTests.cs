@@ -162,7 +162,14 @@ public sealed class SlingManagerTests : IDisposable
         Assert.True(Vector3.Distance(centre, marker.Transform.Position) < 0.01f, $"marker at {marker.Transform.Position}");
         f.MoveTo(new Vector2(0.5f, 0.45f));
         f.Release();
-        Assert.False(marker.IsAlive);
+        // Gone from view at once; the marker waits, switched off, for the next pull, which shows it again.
+        Assert.False(marker.ActiveInHierarchy);
+        f.Press(new Vector2(0.5f, 0.5f));
+        Assert.Same(marker, FindMarker());
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(centre, marker.Transform.Position) < 0.01f, $"marker at {marker.Transform.Position}");
+        f.Release();
+        Assert.False(marker.ActiveInHierarchy);
     }
 
     private static SceneObject FindMarker()

@@ -30,6 +30,8 @@ public class SlingManager : Script
     private Color lineColor;
     private Vector3 currentPosition;
     private SceneObject? lineContainer;
+    // The segments' parent, kept switched off between pulls; segments and the pull marker come from their pools.
+    private SceneObject? lines;
     private float velocity;
     private Vector3 direction;
     private Vector3 inDirection;
@@ -177,11 +179,14 @@ public class SlingManager : Script
         }
     }
 
-    /// <summary>A copy of the segment template at the origin with no rotation, named <paramref name="name"/>, under <paramref name="parent"/>.</summary>
+    /// <summary>
+    /// A copy of the segment template at the origin with no rotation, named <paramref name="name"/>, under
+    /// <paramref name="parent"/>; it comes from the template's pool and goes back there when the preview drops it.
+    /// </summary>
     public LineSegment CreateLine(string name, Transform parent)
     {
         var template = lineTemplate ?? throw new InvalidOperationException("LineTemplate cannot be null.");
-        var line = SceneObject.Instantiate(template, parent);
+        var line = TemplatePool.Of(template.SceneObject).Take(parent).GetComponent<LineSegment>()!;
         line.Transform.LocalPosition = Vector3.Zero;
         line.Transform.LocalRotation = Quaternion.Identity;
         line.SceneObject.Name = name;
@@ -215,7 +220,7 @@ public class SlingManager : Script
         }
     }
 
-    /// <summary>Destroys every segment except "0".</summary>
+    /// <summary>Removes every segment except "0".</summary>
     public void RemoveAllLinesExceptFirst()
     {
         if (lineContainer is null) return;
@@ -223,9 +228,16 @@ public class SlingManager : Script
         for (var i = container.ChildCount - 1; i >= 0; i--)
         {
             var child = container.GetChild(i).SceneObject;
-            // At once: a later physics step in the same frame must not find a segment that is on its way out.
-            if (child.Name != "0") SceneObject.DestroyImmediate(child);
+            if (child.Name != "0") RemoveLine(child);
         }
+    }
+
+    // At once: a later physics step in the same frame must not find a segment that is on its way out. A pooled
+    // segment waits under the sling itself, so the container only ever holds the segments on show.
+    private void RemoveLine(SceneObject line)
+    {
+        if (line.GetComponent<PoolMember>() is not null) line.Transform.SetParent(Transform, keepWorldPose: false);
+        TemplatePool.Release(line, immediately: true);
     }
 
     private void Aim(Vector3 ballPosition)
@@ -249,7 +261,7 @@ public class SlingManager : Script
         SlingStarted?.Invoke();
         if (downTemplate is not null)
         {
-            downObject = SceneObject.Instantiate(downTemplate);
+            downObject = TemplatePool.Of(downTemplate).Take(null);
             if (slingCamera is not null)
             {
                 var pick = slingCamera.ScreenPointToRay(pointer);
@@ -259,7 +271,9 @@ public class SlingManager : Script
         }
         FirstPosition = currentPosition;
         isDrag = true;
-        lineContainer = SceneObject.CreateChild("Lines");
+        if (lines is null || !lines.IsAlive) lines = SceneObject.CreateChild("Lines");
+        lines.SetActive(true);
+        lineContainer = lines;
         CreateLine(LineName(0), lineContainer.Transform);
     }
 
@@ -305,7 +319,7 @@ public class SlingManager : Script
                 }
                 else if (GetLine(LineName(i + 1)) is { } stale)
                 {
-                    SceneObject.DestroyImmediate(stale.SceneObject);
+                    RemoveLine(stale.SceneObject);
                 }
             }
         }
@@ -316,14 +330,16 @@ public class SlingManager : Script
     {
         if (lineContainer is not null)
         {
-            SceneObject.Destroy(lineContainer);
+            var container = lineContainer.Transform;
+            for (var i = container.ChildCount - 1; i >= 0; i--) RemoveLine(container.GetChild(i).SceneObject);
+            lineContainer.SetActive(false);
             lineContainer = null;
         }
         LastPosition = currentPosition;
         if (SlingAim.Throws(ThrowVelocity, minProjetileVelocity)) SlingRelease?.Invoke(maxProjetileVelocity, direction);
         else SlingCancel?.Invoke();
         isDrag = false;
-        SceneObject.DestroyImmediate(downObject);
+        if (downObject is not null) TemplatePool.Release(downObject, immediately: true);
         downObject = null;
     }
 
