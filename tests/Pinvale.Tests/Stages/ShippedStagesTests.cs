@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
 using Pinvale.Lane;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tests.Data;
@@ -72,10 +75,63 @@ public sealed class ShippedStagesTests
     }
 
     [Fact]
+    public void Every_shipped_lane_fits_across_a_portrait_screen_through_the_fitted_play_camera()
+    {
+        var stages = LoadAll();
+        using var host = new HeadlessHost();
+        host.Platform.DataFolder = RepoFiles.DataFolder;
+        var parts = LevelRunParts.Build(host.World);
+        var camera = parts.MainCamera;
+        Assert.Equal(9f / 16f, camera.Aspect, 3);
+
+        const float margin = 0.03f;
+        var spilling = new List<string>();
+        var worst = float.MaxValue;
+        foreach (var level in stages.SelectMany(s => s.Levels))
+        {
+            // As the play flow shows a level: built, placed at its position, the field of view fitted to its width.
+            parts.LevelManager.SetLevelDataContext(level);
+            parts.LevelManager.RenderLevel();
+            parts.FitCamera(level);
+            var (left, right) = ScreenSpan(parts.LevelManager.LaneContainer.Transform, camera);
+            var edge = MathF.Min(left, 1f - right);
+            worst = MathF.Min(worst, edge);
+            if (edge < margin) spilling.Add($"{level.Name}: {left:0.000}..{right:0.000}");
+        }
+        Assert.True(spilling.Count == 0, $"{spilling.Count} lanes within {margin} of a screen side (worst margin {worst:0.000}):\n" + string.Join("\n", spilling));
+    }
+
+    /// <summary>The leftmost and rightmost viewport x of every mesh vertex drawn under <paramref name="transform"/>.</summary>
+    private static (float Left, float Right) ScreenSpan(Transform transform, Engine.Rendering.Camera camera)
+    {
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        void Visit(Transform t)
+        {
+            if (t.SceneObject.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
+            {
+                var toWorld = t.LocalToWorld;
+                foreach (var vertex in mesh.Positions)
+                {
+                    var v = camera.WorldToViewportPoint(Vector3.Transform(vertex, toWorld));
+                    Assert.True(v.Z > 0f, "A lane vertex lies behind the camera.");
+                    left = MathF.Min(left, v.X);
+                    right = MathF.Max(right, v.X);
+                }
+            }
+            for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
+        }
+        Visit(transform);
+        Assert.True(left <= right, "The lane has no meshes.");
+        return (left, right);
+    }
+
+    [Fact]
     public void The_bot_clears_every_shipped_level_within_its_stage_s_balls()
     {
         var stages = LoadAll();
-        var bot = new LevelBot(new BotOptions { DataFolder = RepoFiles.DataFolder, Directions = 29 });
+        // As finely as the bot tool aims by default: a coarser fan can miss the few lines that clear a crowded lane.
+        var bot = new LevelBot(new BotOptions { DataFolder = RepoFiles.DataFolder, Directions = 57 });
 
         var results = bot.Run(stages);
 
