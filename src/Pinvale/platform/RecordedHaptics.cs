@@ -10,11 +10,16 @@ namespace Pinvale.Platform;
 public sealed class RecordedHaptics : IHaptics
 {
     private static readonly string[] kindLines = BuildKindLines();
-    private readonly Queue<HapticEvent> played = new();
+    private readonly Queue<HapticEvent> played;
     private readonly Logger? log;
 
     /// <summary>Records into <paramref name="log"/> (or only in memory when null).</summary>
-    public RecordedHaptics(Logger? log) => this.log = log;
+    public RecordedHaptics(Logger? log)
+    {
+        this.log = log;
+        // The record is bounded, so it is made at its full size: haptics in play then never grow it.
+        played = new Queue<HapticEvent>(Capacity);
+    }
 
     /// <summary>The most patterns kept.</summary>
     public int Capacity { get; set; } = 256;

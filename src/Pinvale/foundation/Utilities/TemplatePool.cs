@@ -47,16 +47,17 @@ public sealed class TemplatePool
         else SceneObject.Destroy(copy);
     }
 
-    /// <summary>Makes switched-off copies under <paramref name="parent"/> until <paramref name="count"/> are waiting.</summary>
+    /// <summary>
+    /// Makes switched-off copies under <paramref name="parent"/> until <paramref name="count"/> are waiting. The new
+    /// copies are all switched on before any is switched off again, so that the engine's lists of running
+    /// components also grow to hold them all at once now rather than during play.
+    /// </summary>
     public void Prewarm(int count, Transform? parent)
     {
         DropDestroyed();
-        while (idle.Count < count)
-        {
-            var copy = NewCopy(parent);
-            copy.SetActive(false);
-            idle.Add(copy);
-        }
+        var first = idle.Count;
+        while (idle.Count < count) idle.Add(NewCopy(parent));
+        for (var i = first; i < idle.Count; i++) idle[i].SetActive(false);
     }
 
     /// <summary>

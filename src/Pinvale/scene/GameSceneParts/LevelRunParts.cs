@@ -12,6 +12,7 @@ using Pinvale.Scene.Templates.Effects;
 using Pinvale.Scene.Templates.Lane;
 using Pinvale.Scene.Templates.Pins;
 using Pinvale.Sling;
+using Vexa;
 using Vexa.Utilities;
 
 namespace Pinvale.Scene.GameSceneParts;
@@ -91,6 +92,9 @@ public sealed class LevelRunParts
         parts.ExitCollider = exit.AddComponent<ExitCollider>();
 
         parts.BuildLevelRoot();
+        // The haptics manager is there from the start, as in the game, where start-up applies the haptics setting;
+        // made at the first hit instead, it would be made in the middle of a shot.
+        _ = VibrationManager.Instance;
         return parts;
     }
 
