@@ -23,12 +23,14 @@ public class FullShotBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        for (var i = 0; i < 3; i++)
+        // Enough shots for the runtime to take the hot code through its tiers to the optimized one (a few shots
+        // still run partly unoptimized code, and the figures then read several times worse), as in a game that has
+        // run for a while; the pause lets the last background compilations finish.
+        for (var i = 0; i < 12; i++)
         {
-            using var warm = new ShotScene(Pins, steadyPlay: i == 0);
+            using var warm = new ShotScene(Pins, steadyPlay: i % 2 == 0);
             warm.ReleaseAndJudge();
         }
-        // Lets the runtime finish compiling the hot code at its optimizing tier, as in a game that has run a while.
         Thread.Sleep(1000);
         Measure("first shot of a fresh world", steadyPlay: false);
         if (Pins == 10) Measure("steady play, after a shot in the same world", steadyPlay: true);
@@ -54,6 +56,10 @@ public class FullShotBenchmark
         for (var i = 0; i < Shots; i++)
         {
             using var measured = new ShotScene(Pins, steadyPlay);
+            // The scene's construction garbage is collected first, as BenchmarkDotNet does before each iteration,
+            // so the shot is timed on its own and not with the collection of the level load before it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             var watch = Stopwatch.StartNew();
             var shot = measured.ReleaseAndJudge();
             watch.Stop();
