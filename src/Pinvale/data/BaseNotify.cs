@@ -18,4 +18,12 @@ public abstract class BaseNotify : INotifyPropertyChanged
         if (newValue is not null && oldValue is not null && oldValue.Equals(newValue)) return;
         PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(propertyName));
     }
+
+    /// <summary>Stores <paramref name="value"/> in <paramref name="field"/>, then reports it as a setter does.</summary>
+    protected void Set<T>(ref T field, T value, string propertyName)
+    {
+        var old = field;
+        field = value;
+        OnPropertyChanged(value, old, propertyName);
+    }
 }

@@ -18,12 +18,7 @@ public sealed class GameSettings : BaseData
     public bool MuteSound
     {
         get => muteSound;
-        set
-        {
-            var old = muteSound;
-            muteSound = value;
-            OnPropertyChanged(value, old, nameof(MuteSound));
-        }
+        set => Set(ref muteSound, value, nameof(MuteSound));
     }
 
     /// <summary>Music off.</summary>
@@ -31,12 +26,7 @@ public sealed class GameSettings : BaseData
     public bool MuteMusic
     {
         get => muteMusic;
-        set
-        {
-            var old = muteMusic;
-            muteMusic = value;
-            OnPropertyChanged(value, old, nameof(MuteMusic));
-        }
+        set => Set(ref muteMusic, value, nameof(MuteMusic));
     }
 
     /// <summary>Haptics on.</summary>
@@ -44,12 +34,7 @@ public sealed class GameSettings : BaseData
     public bool IsVibration
     {
         get => isVibration;
-        set
-        {
-            var old = isVibration;
-            isVibration = value;
-            OnPropertyChanged(value, old, nameof(IsVibration));
-        }
+        set => Set(ref isVibration, value, nameof(IsVibration));
     }
 
     /// <inheritdoc />

@@ -38,12 +38,7 @@ public sealed class PlayerSettings : BaseData
     public int ExplodingBoosterCount
     {
         get => explodingBoosterCount;
-        set
-        {
-            var old = explodingBoosterCount;
-            explodingBoosterCount = value;
-            OnPropertyChanged(value, old, nameof(ExplodingBoosterCount));
-        }
+        set => Set(ref explodingBoosterCount, value, nameof(ExplodingBoosterCount));
     }
 
     /// <summary>Guided boosters in stock.</summary>
@@ -51,12 +46,7 @@ public sealed class PlayerSettings : BaseData
     public int GuidedBoosterCount
     {
         get => guidedBoosterCount;
-        set
-        {
-            var old = guidedBoosterCount;
-            guidedBoosterCount = value;
-            OnPropertyChanged(value, old, nameof(GuidedBoosterCount));
-        }
+        set => Set(ref guidedBoosterCount, value, nameof(GuidedBoosterCount));
     }
 
     /// <summary>Shattering boosters in stock.</summary>
@@ -64,12 +54,7 @@ public sealed class PlayerSettings : BaseData
     public int ShatteringBoosterCount
     {
         get => shatteringBoosterCount;
-        set
-        {
-            var old = shatteringBoosterCount;
-            shatteringBoosterCount = value;
-            OnPropertyChanged(value, old, nameof(ShatteringBoosterCount));
-        }
+        set => Set(ref shatteringBoosterCount, value, nameof(ShatteringBoosterCount));
     }
 
     /// <summary>Fast-forwards left; does not notify.</summary>
@@ -81,12 +66,7 @@ public sealed class PlayerSettings : BaseData
     public bool IsAdmin
     {
         get => isAdmin;
-        set
-        {
-            var old = isAdmin;
-            isAdmin = value;
-            OnPropertyChanged(value, old, nameof(IsAdmin));
-        }
+        set => Set(ref isAdmin, value, nameof(IsAdmin));
     }
 
     /// <summary>Set once the tutorial has been completed; does not notify.</summary>
@@ -110,12 +90,7 @@ public sealed class PlayerSettings : BaseData
     public string? SelectedBallId
     {
         get => selectedBallId;
-        set
-        {
-            var old = selectedBallId;
-            selectedBallId = value;
-            OnPropertyChanged(value, old, nameof(SelectedBallId));
-        }
+        set => Set(ref selectedBallId, value, nameof(SelectedBallId));
     }
 
     /// <summary>The diamond balance.</summary>
@@ -123,12 +98,7 @@ public sealed class PlayerSettings : BaseData
     public int Diamond
     {
         get => diamond;
-        set
-        {
-            var old = diamond;
-            diamond = value;
-            OnPropertyChanged(value, old, nameof(Diamond));
-        }
+        set => Set(ref diamond, value, nameof(Diamond));
     }
 
     /// <summary>The current stage number, from 1.</summary>
@@ -136,12 +106,7 @@ public sealed class PlayerSettings : BaseData
     public int Stage
     {
         get => stage;
-        set
-        {
-            var old = stage;
-            stage = value;
-            OnPropertyChanged(value, old, nameof(Stage));
-        }
+        set => Set(ref stage, value, nameof(Stage));
     }
 
     /// <inheritdoc />
