@@ -14,13 +14,17 @@ public enum LogLevel
 /// <summary>The platform log: one-line texts, kept for tests and handed to the host's sinks.</summary>
 public sealed class Logger
 {
-    private readonly List<string> lines = new();
+    private readonly LineRing lines = new();
 
     /// <summary>Raised for every line (the desktop host writes them to the console and the log file).</summary>
     public event Action<LogLevel, string>? Written;
 
     /// <summary>The most lines kept in <see cref="Lines"/>.</summary>
-    public int Capacity { get; set; } = 10_000;
+    public int Capacity
+    {
+        get => lines.Capacity;
+        set => lines.Capacity = value;
+    }
 
     /// <summary>The lines written so far, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
@@ -37,7 +41,6 @@ public sealed class Logger
     /// <summary>Writes a line of the given level.</summary>
     public void Write(LogLevel level, string message)
     {
-        if (lines.Count >= Capacity) lines.RemoveAt(0);
         lines.Add(message);
         Written?.Invoke(level, message);
     }
