@@ -17,6 +17,9 @@ public sealed class PlayerSettings : BaseData
     /// <summary>Id of the skin every player owns from the start.</summary>
     public const string DefaultSkinId = "0";
 
+    /// <summary>The largest count a stored balance can sensibly hold (eight digits); a larger one is damage.</summary>
+    public const int MaxCount = 99_999_999;
+
     [JsonProperty("selectedBallId", Order = 0)] private string? selectedBallId = DefaultSkinId;
     [JsonProperty("diamond", Order = 1)] private int diamond;
     [JsonProperty("stage", Order = 2)] private int stage = 1;
@@ -126,10 +129,20 @@ public sealed class PlayerSettings : BaseData
         [DefaultSkinId] = new SkinData { Id = DefaultSkinId, Cost = 1, Locked = false, IsBadged = false },
     };
 
-    // A stored null entry would break every walk over the table; it carries no state, so it is dropped.
+    /// <summary>Whether <paramref name="count"/> can be a stored balance: 0 up to <see cref="MaxCount"/>.</summary>
+    public static bool IsSoundCount(int count) => count >= 0 && count <= MaxCount;
+
+    // A stored null entry would break every walk over the table; it carries no state, so it is dropped. Counts
+    // that no play can reach (below 0, or absurdly high from an edited or damaged file) are read as 0, so they
+    // show as 0 and the next save writes them sound.
     [OnDeserialized]
     private void RemoveEmptyEntries(StreamingContext context)
     {
+        if (!IsSoundCount(diamond)) diamond = 0;
+        if (!IsSoundCount(explodingBoosterCount)) explodingBoosterCount = 0;
+        if (!IsSoundCount(guidedBoosterCount)) guidedBoosterCount = 0;
+        if (!IsSoundCount(shatteringBoosterCount)) shatteringBoosterCount = 0;
+        if (!IsSoundCount(FastForwardCount)) FastForwardCount = 0;
         List<string>? empty = null;
         foreach (var pair in skins)
             if (pair.Value is null) (empty ??= new()).Add(pair.Key);

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Globalization;
 using Engine.Scenes;
 using Pinvale.Scene.GameSceneParts;
@@ -10,8 +9,8 @@ using Vexa.Utilities;
 namespace Pinvale.Scene;
 
 /// <summary>
-/// Plays shipped stages one after another with the real level run controller, sling, camera and effects, and
-/// shows one plain text line with the stage, the level, the balls and the pins. A won stage moves on to the next
+/// Plays shipped stages one after another with the real level run controller, sling, camera and effects under the
+/// game's HUD (diamonds, balls, stage counter, booster bar, pause button). A won stage moves on to the next
 /// stage; a lost one is played again. A strike gives a ball back, as in the game.
 /// </summary>
 public class StageSandbox : BaseBehaviour
@@ -20,7 +19,8 @@ public class StageSandbox : BaseBehaviour
     private const float StageEndPause = 2f;
 
     private LevelRunParts parts = null!;
-    private StageSandboxHud hud = null!;
+    private ScreenParts screens = null!;
+    private StageSandboxScreens screenFlow = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
 
@@ -33,14 +33,17 @@ public class StageSandbox : BaseBehaviour
     /// <summary>The play scene.</summary>
     public LevelRunParts Parts => parts;
 
-    /// <summary>The display's texts as one line: stage, level, balls and pins.</summary>
-    public string Line => hud.Line;
+    /// <summary>The screens over the play scene.</summary>
+    public ScreenParts Screens => screens;
 
-    /// <summary>Builds the play scene and the text line in the current world and starts stage <paramref name="stage"/>.</summary>
+    /// <summary>What the HUD shows, as one line: stage, level, balls and pins.</summary>
+    public string Line => screenFlow.Line;
+
+    /// <summary>Builds the play scene and its screens in the current world and starts stage <paramref name="stage"/>.</summary>
     public static StageSandbox Create(int stage) => Create(stage, demo: false);
 
     /// <summary>
-    /// Builds the play scene and the text line and starts stage <paramref name="stage"/>; with <paramref name="demo"/>
+    /// Builds the play scene and its screens and starts stage <paramref name="stage"/>; with <paramref name="demo"/>
     /// the sandbox plays itself with scripted pulls (<see cref="StageSandboxDemo"/>).
     /// </summary>
     public static StageSandbox Create(int stage, bool demo)
@@ -52,8 +55,8 @@ public class StageSandbox : BaseBehaviour
         var sandbox = owner.AddComponent<StageSandbox>();
         sandbox.parts = parts;
         sandbox.dataFolder = world.Platform.DataFolder;
-        sandbox.hud = StageSandboxHud.Create();
-        parts.LevelManager.DataContext.PropertyChanged += sandbox.DataContext_PropertyChanged;
+        sandbox.screens = ScreenParts.Build(world);
+        sandbox.screenFlow = new StageSandboxScreens(parts, sandbox.screens);
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.
@@ -101,21 +104,11 @@ public class StageSandbox : BaseBehaviour
             })));
     }
 
-    private void DataContext_PropertyChanged(object? sender, PropertyChangedEventArgs e) => Refresh();
-
     private void Refresh()
     {
-        var manager = parts.LevelManager;
-        var score = manager.DataContext;
-        var levels = manager.StageDataContext?.Levels.Count ?? 0;
         var looks = parts.DataObject.laneDatas;
-        var look = manager.LevelDataContext?.LaneColorIndex ?? 0;
+        var look = parts.LevelManager.LevelDataContext?.LaneColorIndex ?? 0;
         var accent = looks.Length == 0 ? Engine.Rendering.Color.White : looks[((look % looks.Length) + looks.Length) % looks.Length].logoColor;
-        hud.Show(
-            string.Format(CultureInfo.InvariantCulture, "{0} {1}", LocalizationManager.Instance!.GetLocalizedValue("stage"), stageNumber),
-            string.Format(CultureInfo.InvariantCulture, "{0}/{1}", score.LevelIndex + 1, levels),
-            score.Health.ToString(CultureInfo.InvariantCulture),
-            string.Format(CultureInfo.InvariantCulture, "{0}/{1}", score.LevelScore, score.NumberOfPin),
-            accent);
+        screenFlow.Refresh(accent);
     }
 }
