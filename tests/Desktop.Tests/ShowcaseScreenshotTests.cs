@@ -7,6 +7,7 @@ namespace Desktop.Tests;
 /// Runs the showcase in a real window, takes its screenshot once, and checks what it shows: a picture, the probe
 /// at world +x in the right half, the label's text, and the radial fill's share.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShowcaseScreenshotTests : IClassFixture<ShowcaseScreenshotTests.Shot>
 {
     private readonly Shot shot;

@@ -162,7 +162,9 @@ internal static class HostRunner
             var focused = Raylib.IsWindowFocused();
             // Only a window that had focus can lose it: a window under a bare X server never gets it.
             if (focused) hadFocus = true;
-            var paused = pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape) && !bench, hadFocus && !focused);
+            // Escape is the game's own while its UI answers it (a video card, an open list): then it is no pause key.
+            var escapeToHost = Raylib.IsKeyPressed(KeyboardKey.Escape) && !bench && world.GetSystem<UISystem>()?.TakesEscape != true;
+            var paused = pause.Update(escapeToHost, hadFocus && !focused);
             world.SetPaused(paused);
 
             UpdateSize(input, platform);

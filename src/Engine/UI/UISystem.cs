@@ -50,6 +50,7 @@ public sealed class UISystem : IWorldSystem
     private Selectable? pressedSelectable;
     private Selectable? hoveredSelectable;
     private InputField? focused;
+    private readonly List<object> escapeClaims = new();
 
     private UISystem(World world) => this.world = world;
 
@@ -98,6 +99,23 @@ public sealed class UISystem : IWorldSystem
 
     /// <summary>The input field being edited, or null.</summary>
     public InputField? FocusedField => focused is not null && focused.IsAlive ? focused : null;
+
+    /// <summary>
+    /// True while the UI answers the Escape key itself: an open drop-down list, a field being edited, or a claim
+    /// by a screen (a full-window card that Escape closes). The host leaves Escape to the game then, instead of
+    /// using it for its own pause.
+    /// </summary>
+    public bool TakesEscape => escapeClaims.Count > 0 || OpenDropdown is not null || FocusedField is not null;
+
+    /// <summary>Claims the Escape key for <paramref name="owner"/> until <see cref="ReleaseEscape"/> (claiming twice counts once).</summary>
+    public void ClaimEscape(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!escapeClaims.Contains(owner)) escapeClaims.Add(owner);
+    }
+
+    /// <summary>Gives up the claim of <paramref name="owner"/>, if it has one.</summary>
+    public void ReleaseEscape(object owner) => escapeClaims.Remove(owner);
 
     /// <summary>The topmost raycast target at <paramref name="screenPoint"/>, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)

@@ -1,0 +1,12 @@
+namespace Desktop.Tests;
+
+/// <summary>
+/// The tests that open a real window run one at a time: two windows on one display take the focus from each
+/// other, and a window that loses it pauses the game, so its screenshot would show the pause curtain.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    /// <summary>The collection's name.</summary>
+    public const string Name = "Window";
+}
