@@ -15,6 +15,9 @@ public sealed class StageSandboxEntry : IGameEntry
     /// <summary>Whether the sandbox plays itself: each armed sling gets one scripted pull, held so its preview shows.</summary>
     public bool DemoDrag { get; set; }
 
+    /// <summary>Whether a rewarded video is shown on the video card as soon as one has loaded.</summary>
+    public bool DemoVideo { get; set; }
+
     /// <inheritdoc />
     public string Name => EntryName;
 
@@ -22,5 +25,9 @@ public sealed class StageSandboxEntry : IGameEntry
     public string Description => "Play shipped stages from stage N on with the level run controller, sling, camera and effects.";
 
     /// <inheritdoc />
-    public void Build(World world) => StageSandbox.Create(Stage, DemoDrag);
+    public void Build(World world)
+    {
+        var sandbox = StageSandbox.Create(Stage, DemoDrag);
+        if (DemoVideo) sandbox.ShowVideoWhenReady();
+    }
 }

@@ -21,13 +21,19 @@ public static class ToolCommands
         {
             Description = "Play by itself: pull the sling at the level bot's aim, hold the pull so the preview shows, release.",
         };
+        var demoVideo = new Option<bool>("--demo-video")
+        {
+            Description = "Show a rewarded video on the video card as soon as one has loaded.",
+        };
         var playStage = new Command(StageSandboxEntry.EntryName, sandbox.Description);
         playStage.Arguments.Add(stage);
         playStage.Options.Add(demoDrag);
+        playStage.Options.Add(demoVideo);
         playStage.SetAction(result =>
         {
             sandbox.Stage = result.GetValue(stage);
             sandbox.DemoDrag = result.GetValue(demoDrag);
+            sandbox.DemoVideo = result.GetValue(demoVideo);
             return runEntry(result, StageSandboxEntry.EntryName);
         });
         root.Subcommands.Add(playStage);

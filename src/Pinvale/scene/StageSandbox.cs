@@ -21,6 +21,7 @@ public class StageSandbox : BaseBehaviour
     private LevelRunParts parts = null!;
     private ScreenParts screens = null!;
     private StageSandboxScreens screenFlow = null!;
+    private AdsParts ads = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
 
@@ -35,6 +36,9 @@ public class StageSandbox : BaseBehaviour
 
     /// <summary>The screens over the play scene.</summary>
     public ScreenParts Screens => screens;
+
+    /// <summary>The rewarded videos.</summary>
+    public AdsParts Ads => ads;
 
     /// <summary>What the HUD shows, as one line: stage, level, balls and pins.</summary>
     public string Line => screenFlow.Line;
@@ -51,9 +55,12 @@ public class StageSandbox : BaseBehaviour
         var world = World.RequireCurrent();
         var parts = LevelRunParts.Build(world);
         LocalizationManager.Instance!.LoadLocalizedText("English.json");
+        var ads = AdsParts.Build(world);
+        PushParts.Build(world);
         var owner = new SceneObject("StageSandbox");
         var sandbox = owner.AddComponent<StageSandbox>();
         sandbox.parts = parts;
+        sandbox.ads = ads;
         sandbox.dataFolder = world.Platform.DataFolder;
         sandbox.screens = ScreenParts.Build(world);
         sandbox.screenFlow = new StageSandboxScreens(parts, sandbox.screens);
@@ -65,6 +72,16 @@ public class StageSandbox : BaseBehaviour
         sandbox.StartStage(stage);
         return sandbox;
     }
+
+    /// <inheritdoc />
+    public override void OnBegin() => ads.Manager.Load();
+
+    /// <summary>Shows a rewarded video on the video card as soon as one is ready (a look at the card without a reward screen).</summary>
+    public void ShowVideoWhenReady() =>
+        StartRoutine(RoutineUtil.WaitUntil(() => ads.Manager.RewardedAds.IsLoaded, () =>
+        {
+            if (ads.Manager.RewardedAds is IPVRewardedAds video) video.Show(RewardedType.None);
+        }));
 
     private void StartStage(int stage)
     {

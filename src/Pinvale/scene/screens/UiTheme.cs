@@ -85,6 +85,12 @@ public static class UiTheme
     /// <summary>The dim behind an open overlay.</summary>
     public static readonly Color Backdrop = new(0.12f, 0.1f, 0.26f, 0.62f);
 
+    /// <summary>The near-black behind a rewarded video, which covers the game.</summary>
+    public static readonly Color VideoBackdrop = new(0.05f, 0.04f, 0.13f, 0.99f);
+
+    /// <summary>Frosted glass on the video card's dark backdrop (the sponsor pill, the close button, the bar's track).</summary>
+    public static readonly Color Glass = new(1f, 1f, 1f, 0.16f);
+
     /// <summary>Go on, continue, save: mint green.</summary>
     public static readonly Color Green = Color.FromHex("#3DD68C");
 
