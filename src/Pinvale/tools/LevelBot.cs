@@ -50,10 +50,11 @@ public sealed class LevelBot
         var chosen = new List<float>();
         var bestFirst = 0;
         var clearShare = 0.0;
+        var hung = new Hangs();
         for (var ball = 0; ball < Math.Max(1, balls); ball++)
         {
             var before = chosen.ToArray();
-            var outcomes = PlayAll(level, balls, before, yaws);
+            var outcomes = PlayAll(level, balls, before, yaws, hung);
             var cleared = Enumerable.Range(0, yaws.Length).Where(i => outcomes[i].Cleared).ToList();
             if (ball == 0)
             {
@@ -64,7 +65,7 @@ public sealed class LevelBot
             {
                 // The clearing direction in the middle of the widest run of clearing directions.
                 chosen.Add(yaws[MiddleOfWidestRun(cleared)]);
-                return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen);
+                return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen, hung.Count, hung.First);
             }
 
             // Nothing on the even grid clears: look closer around the most promising directions.
@@ -72,13 +73,13 @@ public sealed class LevelBot
             var fine = Enumerable.Range(0, yaws.Length)
                 .OrderByDescending(i => outcomes[i].PinsDown).ThenBy(i => Math.Abs(yaws[i])).Take(RefinedDirections)
                 .SelectMany(i => RefineOffsets.Select(f => yaws[i] + f * step)).ToArray();
-            var fineOutcomes = PlayAll(level, balls, before, fine);
+            var fineOutcomes = PlayAll(level, balls, before, fine, hung);
             var fineClear = Array.FindIndex(fineOutcomes, o => o.Cleared);
             if (ball == 0) bestFirst = Math.Max(bestFirst, fineOutcomes.Length > 0 ? fineOutcomes.Max(o => o.PinsDown) : 0);
             if (fineClear >= 0)
             {
                 chosen.Add(fine[fineClear]);
-                return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen);
+                return new LevelResult(levelIndex, level.Name, pins, bestFirst, ball == 0, clearShare, chosen.Count, chosen, hung.Count, hung.First);
             }
 
             var allYaws = yaws.Concat(fine).ToArray();
@@ -88,10 +89,10 @@ public sealed class LevelBot
                 if (allOutcomes[i].PinsDown > allOutcomes[best].PinsDown) best = i;
             chosen.Add(allYaws[best]);
         }
-        return new LevelResult(levelIndex, level.Name, pins, bestFirst, false, clearShare, 0, Array.Empty<float>());
+        return new LevelResult(levelIndex, level.Name, pins, bestFirst, false, clearShare, 0, Array.Empty<float>(), hung.Count, hung.First);
     }
 
-    private ShotOutcome[] PlayAll(LevelDataContext level, int balls, float[] before, float[] tries)
+    private ShotOutcome[] PlayAll(LevelDataContext level, int balls, float[] before, float[] tries, Hangs hung)
     {
         var outcomes = new ShotOutcome[tries.Length];
         Parallel.For(0, tries.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) }, i =>
@@ -99,29 +100,50 @@ public sealed class LevelBot
             using var runner = new ShotRunner(options.DataFolder, level, Math.Max(1, balls));
             runner.ThrowAll(before);
             outcomes[i] = runner.Throw(tries[i]);
+            if (runner.Problem is { } problem) hung.Add(problem);
         });
         return outcomes;
+    }
+
+    /// <summary>Throws of one level's search that hung, counted from parallel worlds.</summary>
+    private sealed class Hangs
+    {
+        private int count;
+        private string? first;
+
+        public int Count => count;
+
+        public string? First => first;
+
+        public void Add(string problem)
+        {
+            Interlocked.Increment(ref count);
+            Interlocked.CompareExchange(ref first, problem, null);
+        }
     }
 
     /// <summary>A plain text table of the results, one line per level and a verdict per stage.</summary>
     public static string FormatTable(IReadOnlyList<StageResult> stages)
     {
         var text = new StringBuilder();
-        text.AppendLine("stage    level     pins  best  strike  clear%  balls  aim");
+        text.AppendLine("stage    level     pins  best  strike  clear%  balls  unjudged  aim");
         foreach (var stage in stages)
         {
             foreach (var level in stage.Levels)
             {
-                text.AppendFormat(CultureInfo.InvariantCulture, "{0,-8} {1,-9} {2,4}  {3,4}  {4,-6}  {5,5:0.0}  {6,5}  {7}",
+                text.AppendFormat(CultureInfo.InvariantCulture, "{0,-8} {1,-9} {2,4}  {3,4}  {4,-6}  {5,5:0.0}  {6,5}  {7,8}  {8}",
                     stage.StageName, level.LevelName, level.Pins, level.BestFirstShot, level.StrikePossible ? "yes" : "no",
                     level.ClearShare * 100.0, level.Cleared ? level.BallsNeeded.ToString(CultureInfo.InvariantCulture) : "-",
-                    string.Join(" ", level.Solution.Select(y => y.ToString("0.#", CultureInfo.InvariantCulture))));
+                    level.Unjudged, string.Join(" ", level.Solution.Select(y => y.ToString("0.#", CultureInfo.InvariantCulture))));
                 text.AppendLine();
+                if (level.Problem is { } problem) text.AppendLine("         first hang: " + problem);
             }
             text.AppendFormat(CultureInfo.InvariantCulture, "{0,-8} needs {1} of {2} balls: {3}",
                 stage.StageName, stage.BallsNeeded, stage.ShotCount, stage.Clearable ? "clearable" : "NOT CLEARABLE");
             text.AppendLine();
         }
+        text.AppendFormat(CultureInfo.InvariantCulture, "Unjudged throws over all stages: {0}", stages.Sum(s => s.Unjudged));
+        text.AppendLine();
         return text.ToString();
     }
 

@@ -9,6 +9,8 @@ namespace Pinvale.Tools;
 /// <param name="ClearShare">Share of the tried first-ball directions that clear the level (the difficulty figure).</param>
 /// <param name="BallsNeeded">Balls the bot needed to clear the level; 0 when it could not clear it.</param>
 /// <param name="Solution">The aim yaws, in degrees, of a sequence of throws that clears the level (empty when none was found).</param>
+/// <param name="Unjudged">Tried throws that were never judged (play hung): errors of the play flow, not misses.</param>
+/// <param name="Problem">What hung first, when <paramref name="Unjudged"/> is not 0.</param>
 public sealed record LevelResult(
     int LevelIndex,
     string LevelName,
@@ -17,7 +19,9 @@ public sealed record LevelResult(
     bool StrikePossible,
     double ClearShare,
     int BallsNeeded,
-    IReadOnlyList<float> Solution)
+    IReadOnlyList<float> Solution,
+    int Unjudged = 0,
+    string? Problem = null)
 {
     /// <summary>True when the bot cleared the level.</summary>
     public bool Cleared => BallsNeeded > 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
 using Pinvale.Scene.GameSceneParts;
@@ -8,24 +9,34 @@ namespace Pinvale.Tools;
 /// Plays throws on one level in a fresh headless world with the real play scene: the level rises, a ball is
 /// handed out, and each throw is a scripted drag on the sling, judged by the level run controller itself.
 /// </summary>
-/// <remarks>The world is current on the creating thread only; make and use a runner on one thread.</remarks>
+/// <remarks>
+/// A throw that is not judged within <see cref="ShotTimeLimit"/>, or a ball that is never armed, is an error of the
+/// play flow, not a miss: the runner stops and <see cref="Problem"/> says what hung. The world is current on the
+/// creating thread only; make and use a runner on one thread.
+/// </remarks>
 public sealed class ShotRunner : IDisposable
 {
-    // Viewport point where every pull starts, and the pull's length in viewport units (well past the throw threshold).
-    private static readonly Vector2 PullStart = new(0.5f, 0.55f);
-    private const float PullLength = 0.2f;
+    /// <summary>Game seconds within which every throw must be judged.</summary>
+    public const float ShotTimeLimit = 15f;
 
-    // A throw that has not been judged after this much game time is given up (a ball caught between two walls).
-    private const float ShotTimeLimit = 40f;
+    /// <summary>The pull's length in viewport units used when none is given: well past the throw threshold.</summary>
+    public const float PullLength = 0.2f;
+
+    /// <summary>Viewport point where a pull starts when none is given.</summary>
+    public static readonly Vector2 PullStart = new(0.5f, 0.55f);
+
+    // Most game time to wait for the sling to be armed for the next ball, or for a stage without balls to end.
+    private const float ArmTimeLimit = 10f;
 
     private readonly HeadlessHost host;
     private readonly LevelRunParts parts;
-    // Most game time to wait for the sling to be armed for the next ball.
-    private const float ArmTimeLimit = 10f;
 
     private bool judged;
-    private bool stuck;
-    private bool cleared;
+    private bool thrown;
+    private bool cancelled;
+    private bool stageEnded;
+    private bool won;
+    private string? problem;
 
     /// <summary>Builds the play scene and shows <paramref name="level"/> as a one-level stage with <paramref name="balls"/> balls, then starts play.</summary>
     public ShotRunner(string dataFolder, LevelDataContext level, int balls, int seed = 1)
@@ -42,11 +53,14 @@ public sealed class ShotRunner : IDisposable
         var manager = parts.LevelManager;
         manager.ShotCompleted += () => judged = true;
         manager.LevelCompleted += (_, _) => judged = true;
-        manager.StageCompleted += won =>
+        manager.StageCompleted += isWon =>
         {
             judged = true;
-            cleared = won;
+            stageEnded = true;
+            won = isWon;
         };
+        manager.BallSling += _ => thrown = true;
+        manager.SlingCancel += () => cancelled = true;
         manager.StageDataContext = stage;
         manager.Prepare(0);
         // Play starts once the level has risen into place, as after the camera's flight in the game.
@@ -63,42 +77,69 @@ public sealed class ShotRunner : IDisposable
     /// <summary>The last throw has been judged (or the stage has ended).</summary>
     public bool IsJudged => judged;
 
+    /// <summary>The stage has ended, won or lost.</summary>
+    public bool StageEnded => stageEnded;
+
     /// <summary>The stage was won.</summary>
-    public bool Won => cleared;
+    public bool Won => won;
+
+    /// <summary>Why play hung (a throw never judged, a ball never armed), or null while the flow goes on.</summary>
+    public string? Problem => problem;
 
     /// <summary>Aims at <paramref name="yawDegrees"/> (0 straight ahead along +z, positive to the right), throws and waits for the judgement.</summary>
-    public ShotOutcome Throw(float yawDegrees) => Aim(yawDegrees) ? Release() : Outcome(!stuck);
+    public ShotOutcome Throw(float yawDegrees) => Throw(yawDegrees, PullLength, PullStart);
+
+    /// <summary>Pulls <paramref name="pull"/> viewport units from <paramref name="start"/> so that the aim points at <paramref name="yawDegrees"/>, releases and waits for the judgement.</summary>
+    public ShotOutcome Throw(float yawDegrees, float pull, Vector2 start) => Aim(yawDegrees, pull, start) ? Release() : Outcome(problem is null);
+
+    /// <summary>Waits for the sling to be armed, presses and holds a full pull aimed at <paramref name="yawDegrees"/>.</summary>
+    public bool Aim(float yawDegrees) => Aim(yawDegrees, PullLength, PullStart);
 
     /// <summary>
-    /// Waits for the sling to be armed, presses and pulls so that the aim points at <paramref name="yawDegrees"/>,
-    /// and holds the pull; false when there is nothing to throw (the level is over, or the sling never armed).
+    /// Waits for the sling to be armed, presses at <paramref name="start"/> (viewport units) and pulls
+    /// <paramref name="pull"/> units away so that the aim points at <paramref name="yawDegrees"/>, and holds the pull;
+    /// false when there is nothing to throw (the stage is over, or play hung: see <see cref="Problem"/>).
     /// </summary>
-    public bool Aim(float yawDegrees)
+    public bool Aim(float yawDegrees, float pull, Vector2 start)
     {
-        if (stuck) return false;
-        if (cleared || parts.LevelManager.DataContext.Health <= 0) return false;
+        if (problem is not null || stageEnded) return false;
+        var manager = parts.LevelManager;
+        if (manager.DataContext.Health <= 0)
+        {
+            // No ball is left: the stage must end on its own (after the next level has risen, if one was cleared).
+            if (!RunUntil(() => stageEnded, ArmTimeLimit)) Hang("the stage did not end within {0} s after its last ball", ArmTimeLimit);
+            return false;
+        }
         judged = false;
         var sling = parts.SlingManager;
-        if (!RunUntil(() => sling.IsActivated, ArmTimeLimit)) return Fail();
+        if (!RunUntil(() => sling.IsActivated || stageEnded, ArmTimeLimit)) return Hang("no ball was armed within {0} s", ArmTimeLimit);
+        if (stageEnded) return false;
 
         var size = host.Input.ScreenSize;
         var yaw = yawDegrees * MathF.PI / 180f;
         // The sling aims opposite to the pull: pulling back and left throws ahead and right.
-        var end = PullStart - PullLength * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
-        host.Input.Press(PullStart * size);
-        if (!RunUntil(() => sling.IsDrag, 1f)) return Fail();
+        var end = start - pull * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        host.Input.Press(start * size);
+        if (!RunUntil(() => sling.IsDrag, 1f)) return Hang("the armed sling did not take the press");
         host.Input.MoveTo(end * size);
         var steps = host.World.Clock.PhysicsStepCount;
         RunUntil(() => host.World.Clock.PhysicsStepCount >= steps + 2, 1f);
         return true;
     }
 
-    /// <summary>Releases the held pull and runs until the throw is judged.</summary>
+    /// <summary>
+    /// Releases the held pull and runs until the throw is judged. A pull too short to throw is cancelled by the
+    /// sling: nothing is judged and the outcome says it was not thrown.
+    /// </summary>
     public ShotOutcome Release()
     {
+        thrown = false;
+        cancelled = false;
         host.Input.Release();
         host.Frame();
-        return RunUntil(() => judged, ShotTimeLimit) ? Outcome(true) : GiveUp();
+        if (!RunUntil(() => thrown || cancelled, 1f)) return Outcome(Hang("the released sling neither threw nor cancelled"));
+        if (!thrown) return new ShotOutcome(LevelScore, IsCleared, Judged: true, Thrown: false);
+        return RunUntil(() => judged, ShotTimeLimit) ? Outcome(true) : Outcome(Hang("a throw was not judged within {0} s of game time", ShotTimeLimit));
     }
 
     /// <summary>Plays <paramref name="yaws"/> in turn and returns the outcome after the last one.</summary>
@@ -127,22 +168,24 @@ public sealed class ShotRunner : IDisposable
         return true;
     }
 
-    private bool Fail()
+    private bool Hang(string what, float seconds = 0f)
     {
-        GiveUp();
+        host.Input.Release();
+        var level = parts.LevelManager.LevelDataContext?.Name ?? "?";
+        problem ??= level + ": " + string.Format(CultureInfo.InvariantCulture, what, seconds);
         return false;
     }
 
-    private ShotOutcome GiveUp()
+    private int LevelScore => parts.LevelManager.DataContext.LevelScore;
+
+    private bool IsCleared
     {
-        host.Input.Release();
-        stuck = true;
-        return Outcome(false);
+        get
+        {
+            var score = parts.LevelManager.DataContext;
+            return won || (score.NumberOfPin > 0 && score.LevelScore >= score.NumberOfPin);
+        }
     }
 
-    private ShotOutcome Outcome(bool wasJudged)
-    {
-        var score = parts.LevelManager.DataContext;
-        return new ShotOutcome(score.LevelScore, cleared || (score.NumberOfPin > 0 && score.LevelScore >= score.NumberOfPin), wasJudged);
-    }
+    private ShotOutcome Outcome(bool wasJudged) => new(LevelScore, IsCleared, wasJudged, Thrown: true);
 }

@@ -9,6 +9,9 @@ public sealed record StageResult(string StageName, int ShotCount, IReadOnlyList<
     /// <summary>Balls the bot needed over the whole stage, without counting balls that strikes give back.</summary>
     public int BallsNeeded => Levels.Sum(l => l.BallsNeeded);
 
+    /// <summary>Tried throws over all levels that were never judged.</summary>
+    public int Unjudged => Levels.Sum(l => l.Unjudged);
+
     /// <summary>Every level was cleared and all of them together within the stage's balls.</summary>
     public bool Clearable => Levels.All(l => l.Cleared) && BallsNeeded <= ShotCount;
 }

@@ -135,6 +135,20 @@ public abstract class BaseBall : BaseBehaviour
         rigidbody.IsKinematic = true;
     }
 
+    /// <summary>
+    /// Ends the travel: the ball stops moving itself and goes back to the physics with the velocity it travelled at,
+    /// so in the pin box it drops into the pit and comes to rest there instead of reflecting back down the lane.
+    /// </summary>
+    public void StopTravel()
+    {
+        if (!isMoved) return;
+        isMoved = false;
+        var rigidbody = Rigidbody;
+        rigidbody.IsKinematic = false;
+        rigidbody.Constraints = RigidBodyConstraints.None;
+        rigidbody.Velocity = BallMath.Unit(direction) * Speed;
+    }
+
     /// <summary>Shows the hit effect at <paramref name="position"/>, unparented, with no rotation; the copy comes from the template's pool.</summary>
     public void Hit(Vector3 position)
     {

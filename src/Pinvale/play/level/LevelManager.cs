@@ -46,6 +46,18 @@ public class LevelManager : BaseBehaviour
     // Wall bounces within a second, each showing a spark.
     private const int WallHitsAtOnce = 4;
 
+    /// <summary>
+    /// Game seconds a thrown ball may travel before it leaves play: a ball sent almost straight across the lane
+    /// would zigzag between its walls for a very long time, and one sent exactly across for ever.
+    /// </summary>
+    public const float BallTravelLimit = 8f;
+
+    /// <summary>
+    /// Game seconds after the ball finished and after the last pin went down at which a shot is judged even though a
+    /// pin still creeps (a pin resting on an edge can jitter above the still speed for a long time without sleeping).
+    /// </summary>
+    public const float SettleGuardTime = 3f;
+
     /// <summary>Pins of the current level; its fall and collision events drive the score.</summary>
     public PinManager PinManager = null!;
 
@@ -82,6 +94,8 @@ public class LevelManager : BaseBehaviour
     private int currentLevelIndex;
     private bool isAllPinFalled;
     private bool isStageCompleted;
+    // Game time of the last change the settle guard waits on: the ball finishing its travel or a pin going down.
+    private double lastSettleChange;
 
     // Handlers kept as delegates once, so that subscribing a new ball every shot does not allocate them again.
     private readonly Action<SceneObject, Collider> ballWallCollider;
@@ -93,6 +107,7 @@ public class LevelManager : BaseBehaviour
     private readonly Action<BasePin, Collider> fallenPinGoes;
     private readonly Action levelRisen;
     private readonly Action levelFlownOff;
+    private readonly Action<BaseBall> ballTravelEnded;
 
     /// <summary>Makes the controller with its live score record, which it keeps for its whole life.</summary>
     public LevelManager()
@@ -105,6 +120,7 @@ public class LevelManager : BaseBehaviour
         fallenPinGoes = FallenPinGoes;
         levelRisen = LevelRisen;
         levelFlownOff = LevelFlownOff;
+        ballTravelEnded = BallTravelEnded;
     }
 
     /// <summary>A level's lane has just been built and put in its final place, before it rises into view.</summary>
@@ -228,6 +244,7 @@ public class LevelManager : BaseBehaviour
         PinManager.Collision += PinManager_Collision;
         PinManager.Fall += PinManager_Fall;
         ExitCollider.Exit += ExitCollider_Exit;
+        ExitCollider.PinExit += ExitCollider_PinExit;
         EffectManager.SlowMotion += EffectManager_SlowMotion;
     }
 
@@ -352,21 +369,52 @@ public class LevelManager : BaseBehaviour
     public override void OnFrame()
     {
         base.OnFrame();
-        if (!isRunning || isStageCompleted || !isBallBoxCollider || PinManager.IsPinsMoving()) return;
+        if (!isRunning || isStageCompleted || !isBallBoxCollider) return;
+        if (PinManager.IsPinsMoving())
+        {
+            if (!EffectManager.IsCameraMove && Clock.GameTime - lastSettleChange >= SettleGuardTime) JudgeByGuard();
+            return;
+        }
         CheckAllPinFalled();
         if (EffectManager.IsCameraMove) return;
         // Literal settle timing: the accumulated time is cleared only when the shot is judged.
         if (Clock.GameTime > nextActionTime)
         {
             nextActionTime += Clock.DeltaTime;
-            if (nextActionTime >= ShotWaitingPeriod)
-            {
-                nextActionTime = 0f;
-                isBallBoxCollider = false;
-                isAllPinFalled = false;
-                CheckCompleted();
-            }
+            if (nextActionTime >= ShotWaitingPeriod) Judge();
         }
+    }
+
+    private void Judge()
+    {
+        nextActionTime = 0f;
+        isBallBoxCollider = false;
+        isAllPinFalled = false;
+        CheckCompleted();
+    }
+
+    // The last guard: nothing has gone down for a while, yet a body still creeps. Said in the log, so that it
+    // never hides a new way for a shot to hang.
+    private void JudgeByGuard()
+    {
+        var pins = PinManager.Pins;
+        var moving = 0;
+        var fastest = 0f;
+        var where = Vector3.Zero;
+        foreach (var pin in pins)
+        {
+            var speed = pin.Rigidbody?.Velocity.Length() ?? 0f;
+            if (speed <= PinManager.StillSpeed) continue;
+            moving++;
+            if (speed <= fastest) continue;
+            fastest = speed;
+            where = pin.Transform.Position;
+        }
+        World.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Shot judged by the settle guard: {0} of {1} pins still moving {2} s after the last pin went down (fastest {3:0.0000} units/s at {4:0.00}, {5:0.00}, {6:0.00}).",
+            moving, pins.Count, SettleGuardTime, fastest, where.X, where.Y, where.Z));
+        CheckAllPinFalled();
+        Judge();
     }
 
     private void OnStageDataContextChanged()
@@ -462,10 +510,37 @@ public class LevelManager : BaseBehaviour
         DataContext.LevelShotCount += 1;
         DataContext.Health -= 1;
         slingManager.IsActivated = false;
-        // Only the direction comes from the sling: every throw travels at the ball speed.
         var current = ball!;
+        PutOnLane(current);
+        // Only the direction comes from the sling: every throw travels at the ball speed.
         current.Throw(Vector3.Normalize(direction), ballManager.BallSpeed);
+        CallAfter(BallTravelLimit, ballTravelEnded, current);
         BallSling?.Invoke(current);
+    }
+
+    // A ball thrown before it has landed (the next ball drops in and may be thrown at once) would travel at the
+    // height it had, over the pins and the pin box: it is thrown from where it will rest on the floor.
+    private void PutOnLane(BaseBall current)
+    {
+        var rest = LanePieceList[0].AttachMR.Transform.Position.Y + current.Radius;
+        var at = current.Transform.Position;
+        if (at.Y > rest) current.Transform.Position = new Vector3(at.X, rest, at.Z);
+    }
+
+    private void BallTravelEnded(BaseBall thrown)
+    {
+        if (thrown == null || thrown != ball || isBallBoxCollider || !thrown.IsMoved) return;
+        World.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "The ball travelled {0} s without reaching the pin box or leaving the lane; it leaves play.", BallTravelLimit));
+        EffectManager.Explode(1, thrown.Transform.Position);
+        BallFinished();
+        RemoveBall(thrown.SceneObject, 0.1f);
+    }
+
+    private void BallFinished()
+    {
+        isBallBoxCollider = true;
+        lastSettleChange = Clock.GameTime;
     }
 
     private void SlingManager_SlingStarted() => SlingStarted?.Invoke();
@@ -489,21 +564,31 @@ public class LevelManager : BaseBehaviour
 
     private void Ball_BoxOrOutCollider(SceneObject sender, Collider trigger)
     {
-        isBallBoxCollider = true;
+        // In the pin box the ball stays: it drops into the pit instead of reflecting back down the lane.
+        if (trigger.SceneObject.Tag == GameLayers.BoxInnerCollider && ball is { } current && current.SceneObject == sender) current.StopTravel();
+        BallFinished();
         RemoveBall(sender, 1f);
     }
 
     private void ExitCollider_Exit()
     {
-        isBallBoxCollider = true;
+        BallFinished();
         RemoveBall(ball?.SceneObject, 0.1f);
+    }
+
+    // A pin off the lane's side or below it would fall for ever: it counts as down (once) and leaves play at once.
+    private void ExitCollider_PinExit(BasePin pin, Collider zone)
+    {
+        if (!isRunning || isStageCompleted || pin == null || !pin.SceneObject.IsAlive) return;
+        pin.CountAsFallen(zone);
+        Explode(pin, true);
     }
 
     private void BoosterManager_Completed(BaseBooster booster)
     {
         // The guided ball travels on after its booster acted.
         if (booster is not (ExplodingBooster or ShatteringBooster)) return;
-        isBallBoxCollider = true;
+        BallFinished();
         RemoveBall(ball?.SceneObject, 1f);
     }
 
@@ -527,6 +612,7 @@ public class LevelManager : BaseBehaviour
 
         DataContext.LevelScore += 1;
         DataContext.StageScore += 1;
+        lastSettleChange = Clock.GameTime;
 
         CallAfter(1f, fallenPinGoes, pin, collider);
     }

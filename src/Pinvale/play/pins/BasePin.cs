@@ -44,10 +44,17 @@ public abstract class BasePin : Script
         Collision?.Invoke(this, contact);
     }
 
-    private void FallCollider_Fall(SceneObject sensor, Collider other)
+    /// <summary>
+    /// Counts the pin as down, as its sensor does when it touches <paramref name="cause"/>: the first time only, it
+    /// sets <see cref="IsFall"/> and raises <see cref="Fall"/>; later calls change nothing.
+    /// </summary>
+    public void CountAsFallen(Collider cause)
     {
+        ArgumentNullException.ThrowIfNull(cause);
         if (IsFall) return;
         IsFall = true;
-        Fall?.Invoke(this, other);
+        Fall?.Invoke(this, cause);
     }
+
+    private void FallCollider_Fall(SceneObject sensor, Collider other) => CountAsFallen(other);
 }

@@ -11,7 +11,8 @@ namespace Pinvale;
 /// </summary>
 public class PinManager : BaseBehaviour
 {
-    private const float StillSpeed = 0.0001f;
+    /// <summary>Pins at or below this speed, in units per second, count as still.</summary>
+    public const float StillSpeed = 0.0001f;
     private const float MarkerHeight = 0.21f;
 
     [Serialized] private BasePin? pinTemplate;
