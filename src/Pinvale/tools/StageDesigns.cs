@@ -57,7 +57,7 @@ public static class StageDesigns
         Stage(24, 10, L("S L:5 R B", Fifteen), L("S/3 S/2 S B", TwentyOne), L("S l > S B", Fifteen)),
         Stage(25, 11, L("S S S S B", TwentyOne), L("S </4 S B", Fifteen), L("S R/1 L B", Fifteen), L("S:5 r:4 B", Fifteen)),
         Stage(26, 10, L("S > S:5 < B", Fifteen), L("S S/1 S B/2", Fifteen), L("S l r/3 B", TwentyOne)),
-        Stage(27, 10, L("S < > < B", Fifteen), L("S:5 S:5 S/1 B", Fifteen), L("S L R B/1", TwentyOne)),
+        Stage(27, 10, L("S < > < B", Fifteen), L("S:5 S/1 S:5 B", Fifteen), L("S L R B/1", TwentyOne)),
         Stage(28, 10, L("S S/5 > B", TwentyOne), L("S r S:5 l B", Fifteen), L("S <:2 S > B", TwentyOne)),
         Stage(29, 11, L("S l S r S l B", TwentyOne), L("S S/2 S/3 S B", TwentyOne), L("S R:5 B/2", TwentyOne)),
         Stage(30, 12, L("S S S S S B", TwentyOne), L("S > < > B", TwentyOne), L("S/1 S:5 S B", TwentyOne), L("S L R/4 S B", TwentyOne)),
