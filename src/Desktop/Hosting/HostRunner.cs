@@ -108,6 +108,8 @@ internal static class HostRunner
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        // A tool (the editor) opens in its own shape; the game in its portrait one.
+        if (entry is IToolEntry tool) options = options with { Width = tool.WindowWidth, Height = tool.WindowHeight };
         Raylib.InitWindow(options.Width, options.Height, "Pinvale");
         if (!Raylib.IsWindowReady())
         {
@@ -156,15 +158,19 @@ internal static class HostRunner
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalMilliseconds;
         var allocatedAtStart = 0L;
-        while (!Raylib.WindowShouldClose())
+        // A tool keeps Escape for itself, goes on while in the background, and may hold a close to ask first.
+        var tool = entry as IToolEntry;
+        while (true)
         {
+            if (Raylib.WindowShouldClose() && (tool is null || tool.MayQuit())) break;
+            if (tool is { QuitRequested: true }) break;
             HandleWindowKeys(toast, platform, log);
             var focused = Raylib.IsWindowFocused();
             // Only a window that had focus can lose it: a window under a bare X server never gets it.
             if (focused) hadFocus = true;
             // Escape is the game's own while its UI answers it (a video card, an open list): then it is no pause key.
-            var escapeToHost = Raylib.IsKeyPressed(KeyboardKey.Escape) && !bench && world.GetSystem<UISystem>()?.TakesEscape != true;
-            var paused = pause.Update(escapeToHost, hadFocus && !focused);
+            var escapeToHost = Raylib.IsKeyPressed(KeyboardKey.Escape) && !bench && tool is null && world.GetSystem<UISystem>()?.TakesEscape != true;
+            var paused = pause.Update(escapeToHost, tool is null && hadFocus && !focused);
             world.SetPaused(paused);
 
             UpdateSize(input, platform);

@@ -47,11 +47,16 @@ public sealed partial class FileSystem : Singleton<FileSystem>
         var json = JsonConvert.SerializeObject(value);
         var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-        // Written beside the target and moved over it, so a crash mid-write never leaves half a level behind.
+        // Written beside the target, flushed to the disk and moved over it, so a crash mid-write never leaves half
+        // a level behind, nor a renamed file whose content never reached the disk.
         var temporary = filePath + ".tmp";
         try
         {
-            File.WriteAllText(temporary, json, utf8WithoutBom);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(utf8WithoutBom.GetBytes(json));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temporary, filePath, overwrite: true);
         }
         catch
