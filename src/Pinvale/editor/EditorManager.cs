@@ -589,15 +589,16 @@ public class EditorManager : BaseBehaviour
         if (particleCameraPerspective is not null) particleCameraPerspective.DollyZoom = factor / 10f;
     }
 
-    // The width the saved level gets: 6 below 6 units across, otherwise one more than measured.
+    /// <summary>The width a level measuring <paramref name="measured"/> across is saved with: 6 below 6, otherwise one more.</summary>
+    internal static float SavedWidth(float measured) => measured < 6f ? 6f : measured + 1f;
+
     private float? MeasureWidth()
     {
         var bounds = new Bounds();
         var measured = false;
         BoundsUtil.GetBoundWithChildren(LevelManager.LaneContainer.Transform, ref bounds, ref measured);
         if (!measured) return null;
-        var w = MathF.Abs(bounds.Min.X) + MathF.Abs(bounds.Max.X);
-        return w < 6f ? 6f : w + 1f;
+        return SavedWidth(MathF.Abs(bounds.Min.X) + MathF.Abs(bounds.Max.X));
     }
 
     private void Open(Dropdown list, string name, Action<string> change)

@@ -23,8 +23,12 @@ public static class StagePublisher
     /// <summary>Exit code of a stage that cannot be read or played, or a name that names no stage.</summary>
     public const int Refused = 2;
 
-    /// <summary>Checks and publishes the working stage <paramref name="stageName"/> ("stage3"); returns an exit code and the report.</summary>
-    public static (int Code, string Report) Publish(string dataFolder, string stageName, int directions = 57)
+    /// <summary>
+    /// Checks and publishes the working stage <paramref name="stageName"/> ("stage3"); the bot tries
+    /// <paramref name="directions"/> aims per ball between <paramref name="minYaw"/> and <paramref name="maxYaw"/>
+    /// degrees (its own defaults when left out). Returns an exit code and the report.
+    /// </summary>
+    public static (int Code, string Report) Publish(string dataFolder, string stageName, int directions = 57, float? minYaw = null, float? maxYaw = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         if (!EditorFolders.TryNumber(stageName ?? string.Empty, EditorFolders.StagePrefix, out var number) || number < 1)
@@ -53,7 +57,9 @@ public static class StagePublisher
             if (StageCheck.Problem(stage, looks) is { } problem) return (Refused, $"{stageName} cannot be played: {problem}");
         }
 
-        var results = new LevelBot(new BotOptions { DataFolder = dataFolder, Directions = Math.Max(1, directions) }).Run([stage]);
+        var options = new BotOptions { DataFolder = dataFolder, Directions = Math.Max(1, directions) };
+        options = options with { MinYaw = minYaw ?? options.MinYaw, MaxYaw = maxYaw ?? options.MaxYaw };
+        var results = new LevelBot(options).Run([stage]);
         var report = new StringBuilder(LevelBot.FormatTable(results));
         if (!results[0].Clearable)
         {

@@ -225,7 +225,7 @@ public static class EditorScreen
         dialog.Message = message;
         dialog.CancelButton = cancel;
         dialog.ConfirmButton = confirm;
-        dialog.ConfirmText = confirm.SceneObject.GetComponentInChildren<Label>()!;
+        dialog.ConfirmText = confirm.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
         return dialog;
     }
 }
