@@ -1,6 +1,7 @@
 namespace Desktop.Tests;
 
 /// <summary>The level editor in a real window, opened on a level of a temporary working folder, and its command line.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class EditorWindowTests
 {
     private const string Level = """{"name":"level1","seqOfPins":[1,2,3],"lColor":3,"bgColor":2,"lPieces":[{"type":0,"wRule":0,"obsRule":0},{"type":2,"wRule":0,"obsRule":0},{"type":0,"wRule":0,"obsRule":0},{"type":1,"wRule":0,"obsRule":0}],"pos":[0.0,0.0,0.0],"angle":0.0,"dolZFac":5.0,"overW":6.0}""";
