@@ -66,6 +66,12 @@ public static class StagePublisher
             report.Append(CultureInfo.InvariantCulture, $"{stageName} is not published: the level bot cannot clear it within its {stage.ShotCount} balls.");
             return (NotClearable, report.ToString());
         }
+        // A throw that play never judged is a fault of the stage's play, even when the bot cleared it otherwise.
+        if (results[0].Unjudged > 0)
+        {
+            report.Append(CultureInfo.InvariantCulture, $"{stageName} is not published: {results[0].Unjudged} of the bot's throws were never judged.");
+            return (NotClearable, report.ToString());
+        }
 
         var target = Path.Combine(dataFolder, StageFiles.FolderName, StageFiles.FileName(number));
         using (var host = new HeadlessHost())
