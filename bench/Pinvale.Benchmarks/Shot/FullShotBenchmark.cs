@@ -28,12 +28,14 @@ public class FullShotBenchmark
         // run for a while; the pause lets the last background compilations finish.
         for (var i = 0; i < 12; i++)
         {
-            using var warm = new ShotScene(Pins, steadyPlay: i % 2 == 0);
+            using var warm = new ShotScene(Pins, steadyPlay: i % 2 == 0, hud: i % 3 == 0);
             warm.ReleaseAndJudge();
         }
         Thread.Sleep(1000);
         Measure("first shot of a fresh world", steadyPlay: false);
-        if (Pins == 10) Measure("steady play, after a shot in the same world", steadyPlay: true);
+        if (Pins != 10) return;
+        Measure("steady play, after a shot in the same world", steadyPlay: true);
+        Measure("steady play with the HUD on", steadyPlay: true, hud: true);
     }
 
     /// <summary>Builds the scene with a pull held, outside the measured shot.</summary>
@@ -48,14 +50,14 @@ public class FullShotBenchmark
     [IterationCleanup]
     public void Teardown() => scene?.Dispose();
 
-    private void Measure(string what, bool steadyPlay)
+    private void Measure(string what, bool steadyPlay, bool hud = false)
     {
         double game = 0, real = 0;
         long frames = 0, bytes = 0;
         const int Shots = 10;
         for (var i = 0; i < Shots; i++)
         {
-            using var measured = new ShotScene(Pins, steadyPlay);
+            using var measured = new ShotScene(Pins, steadyPlay, hud);
             // The scene's construction garbage is collected first, as BenchmarkDotNet does before each iteration,
             // so the shot is timed on its own and not with the collection of the level load before it.
             GC.Collect();

@@ -1,4 +1,6 @@
 using Pinvale.Lane;
+using Pinvale.Scene;
+using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tools;
 
 namespace Pinvale.Benchmarks.Shot;
@@ -12,7 +14,7 @@ internal sealed class ShotScene : IDisposable
 {
     private readonly ShotRunner runner;
 
-    public ShotScene(int pins, bool steadyPlay = false)
+    public ShotScene(int pins, bool steadyPlay = false, bool hud = false)
     {
         var rows = Rows(pins);
         if (steadyPlay)
@@ -20,12 +22,14 @@ internal sealed class ShotScene : IDisposable
             var stage = new StageDataContext { Name = "bench", ShotCount = 9 };
             for (var i = 1; i <= 3; i++) stage.Levels.Add(Level("level" + i, rows));
             runner = new ShotRunner(DataFolder(), stage);
+            if (hud) AddScreens();
             if (!runner.Aim(0f)) throw new InvalidOperationException("The sling could not be pulled.");
             ReleaseAndJudge();
         }
         else
         {
             runner = new ShotRunner(DataFolder(), Level("level1", rows), balls: 3);
+            if (hud) AddScreens();
         }
         if (!runner.Aim(0f)) throw new InvalidOperationException("The sling could not be pulled.");
     }
@@ -45,6 +49,14 @@ internal sealed class ShotScene : IDisposable
     }
 
     public void Dispose() => runner.Dispose();
+
+    private void AddScreens()
+    {
+        var screens = ScreenParts.Build(runner.Host.World);
+        var flow = new StageSandboxScreens(runner.Parts, screens);
+        flow.Refresh(Engine.Rendering.Color.White);
+        runner.Host.RunFrames(30);
+    }
 
     private static List<int> Rows(int pins)
     {

@@ -25,15 +25,22 @@ public static class ToolCommands
         {
             Description = "Show a rewarded video on the video card as soon as one has loaded.",
         };
+        var overlay = new Option<string?>("--overlay")
+        {
+            Description = "Open an overlay once play has begun: pause, settings or admin (for a look at it, with --screenshot).",
+        };
+        overlay.AcceptOnlyFromAmong("pause", "settings", "admin");
         var playStage = new Command(StageSandboxEntry.EntryName, sandbox.Description);
         playStage.Arguments.Add(stage);
         playStage.Options.Add(demoDrag);
         playStage.Options.Add(demoVideo);
+        playStage.Options.Add(overlay);
         playStage.SetAction(result =>
         {
             sandbox.Stage = result.GetValue(stage);
             sandbox.DemoDrag = result.GetValue(demoDrag);
             sandbox.DemoVideo = result.GetValue(demoVideo);
+            sandbox.Overlay = result.GetValue(overlay);
             return runEntry(result, StageSandboxEntry.EntryName);
         });
         root.Subcommands.Add(playStage);

@@ -7,6 +7,7 @@ using Desktop.Input;
 using Desktop.Platform;
 using Desktop.Rendering;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -154,6 +155,8 @@ internal static class HostRunner
         var stopFrame = options.ScreenshotPath is null && options.Frames > 0 ? options.Frames : -1;
         var stats = bench ? new FrameStats(options.BenchFrames) : null;
         var hadFocus = false;
+        var focusLossHeldByGame = false;
+        var wasLost = false;
         var frame = 0;
         var clock = Stopwatch.StartNew();
         var previous = clock.Elapsed.TotalMilliseconds;
@@ -168,10 +171,17 @@ internal static class HostRunner
             var focused = Raylib.IsWindowFocused();
             // Only a window that had focus can lose it: a window under a bare X server never gets it.
             if (focused) hadFocus = true;
+            var lost = tool is null && hadFocus && !focused;
+            // A scene with a pause of its own (the game's pause screen) takes Esc and a lost focus itself; the
+            // curtain is for scenes without one.
+            if (lost && !wasLost) focusLossHeldByGame = world.FindFirst<IPauseHandler>()?.PauseForFocusLoss() ?? false;
+            if (!lost) focusLossHeldByGame = false;
+            wasLost = lost;
             // Escape is the game's own while its UI answers it (a video card, an open list): then it is no pause key.
             var escapeToHost = Raylib.IsKeyPressed(KeyboardKey.Escape) && !bench && tool is null && world.GetSystem<UISystem>()?.TakesEscape != true;
-            var paused = pause.Update(escapeToHost, tool is null && hadFocus && !focused);
-            world.SetPaused(paused);
+            if (escapeToHost && !pause.IsPaused && world.FindFirst<IPauseHandler>() is not null) escapeToHost = false;
+            var paused = pause.Update(escapeToHost, lost && !focusLossHeldByGame);
+            world.SetPaused(paused || lost);
 
             UpdateSize(input, platform);
             var size = input.FramebufferSize;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Scenes;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tools;
+using Pinvale.UI.Overlay;
 using Vexa;
 using Vexa.Localization;
 using Vexa.Utilities;
@@ -64,6 +65,8 @@ public class StageSandbox : BaseBehaviour
         sandbox.dataFolder = world.Platform.DataFolder;
         sandbox.screens = ScreenParts.Build(world);
         sandbox.screenFlow = new StageSandboxScreens(parts, sandbox.screens);
+        sandbox.screens.PausedOverlay.Retry += sandbox.RestartStage;
+        sandbox.screens.PausedOverlay.Home += sandbox.RestartStage;
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.
@@ -107,7 +110,30 @@ public class StageSandbox : BaseBehaviour
 
     private void LevelManager_AllPinFalled(ShotType type)
     {
-        if (type == ShotType.Strike) parts.LevelManager.DataContext.Health += 1;
+        if (type != ShotType.Strike) return;
+        parts.LevelManager.DataContext.Health += 1;
+        screenFlow.FlyBallToHealth();
+    }
+
+    /// <summary>Cancels the level in play and starts the current stage again from its first level.</summary>
+    public void RestartStage() => parts.LevelManager.Cancel(() => StartStage(stageNumber));
+
+    /// <summary>
+    /// Opens the overlay called <paramref name="name"/> ("pause", "settings" or "admin") once play has begun, for a
+    /// look at it; false for a name the sandbox does not know.
+    /// </summary>
+    public bool OpenWhenPlaying(string name)
+    {
+        BaseOverlay? overlay = name.ToLowerInvariant() switch
+        {
+            "pause" => screens.PausedOverlay,
+            "settings" => screens.SettingsOverlay,
+            "admin" => screens.AdminPanelOverlay,
+            _ => null,
+        };
+        if (overlay is null) return false;
+        StartRoutine(RoutineUtil.WaitAndDo(LevelManager.LEVEL_START_ANIMATION_TIME + 0.6f, overlay.Active));
+        return true;
     }
 
     private void LevelManager_StageCompleted(bool won)

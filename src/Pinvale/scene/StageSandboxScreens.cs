@@ -11,8 +11,9 @@ namespace Pinvale.Scene;
 
 /// <summary>
 /// Drives the sandbox's screens the way the game flow drives the game's: the HUD mirrors the live score and the
-/// player record, the booster bar arms boosters on the ball and a throw spends the armed one, and the bar hides
-/// while a pull is drawn.
+/// player record, the booster bar arms boosters on the ball and a throw spends the armed one, the bar hides while
+/// a pull is drawn, the pause button opens the pause screen, and the sound and haptics switches reach the audio
+/// and haptics services.
 /// </summary>
 public sealed class StageSandboxScreens
 {
@@ -37,6 +38,30 @@ public sealed class StageSandboxScreens
         player.PropertyChanged += PlayerSettings_PropertyChanged;
         screens.Hud.Diamond.SetValue(player.Diamond);
         screens.Hud.Diamond.Show();
+        screens.Hud.PauseButton.Click.AddListener(() => screens.PauseHandOver.TryPause());
+        Prefs.GameSettings.PropertyChanged += (_, _) => ApplySettings();
+        ApplySettings();
+    }
+
+    /// <summary>Flies a ball token from the middle of the screen into the ball widget (a strike's ball back).</summary>
+    public void FlyBallToHealth()
+    {
+        var target = CollectingCoinManagerTarget();
+        screens.BallFlyIn.Collect(1, new System.Numerics.Vector2(0f, 200f), target);
+    }
+
+    private System.Numerics.Vector2 CollectingCoinManagerTarget()
+    {
+        var icon = screens.Hud.Health.image;
+        return Vexa.UI.CollectingCoinManager.FinishPointOf(icon is null ? (Engine.UI.RectTransform)screens.Hud.Health.Transform : icon.RectTransform);
+    }
+
+    private void ApplySettings()
+    {
+        var settings = Prefs.GameSettings;
+        screens.AudioManager.MuteMusic = settings.MuteMusic;
+        screens.AudioManager.MuteSfx = settings.MuteSound;
+        if (Vexa.VibrationManager.Instance is { } haptics) haptics.IsEnabled = settings.IsVibration;
     }
 
     /// <summary>What the HUD shows, as one line: stage, level, balls and pins.</summary>

@@ -77,6 +77,7 @@ public static class BoosterBarLayout
         var motion = root.SceneObject.AddComponent<PressMotion>();
         motion.Control = control;
         motion.SelectedScale = UiTheme.SelectedScale;
+        root.SceneObject.AddComponent<VibrationToggle>();
         var toggle = root.SceneObject.AddComponent<BoosterToggle>();
         toggle.type = type;
         toggle.icon = iconImage;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Pinvale.UI;
+using Vexa.Localization;
 
 namespace Pinvale.Scene.Screens;
 
@@ -12,6 +14,9 @@ namespace Pinvale.Scene.Screens;
 /// </summary>
 public static class UiBuilder
 {
+    /// <summary>The text of <paramref name="key"/> in the loaded language (the key itself when none is loaded or it lacks the key).</summary>
+    public static string Localized(string key) => LocalizationManager.Instance?.GetLocalizedValue(key) ?? key;
+
     /// <summary>A new UI object under <paramref name="parent"/>, anchored and pivoted at <paramref name="anchor"/> (a point of the parent, 0..1).</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         Rect(parent, name, anchor, anchor, anchor, position, size);
@@ -164,6 +169,7 @@ public static class UiBuilder
         motion.Control = toggle;
         motion.Knob = knob;
         motion.Travel = 39f;
+        row.SceneObject.AddComponent<VibrationToggle>();
         return toggle;
     }
 
@@ -205,6 +211,7 @@ public static class UiBuilder
         button.TargetGraphic = face;
         button.Colors = UiTheme.ButtonTint;
         root.SceneObject.AddComponent<PressMotion>().Control = button;
+        root.SceneObject.AddComponent<VibrationButton>();
         return button;
     }
 }

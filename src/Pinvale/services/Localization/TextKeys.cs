@@ -203,4 +203,7 @@ public static class TextKeys
 
     /// <summary>English: "Open".</summary>
     public const string Open = "open";
+
+    /// <summary>English: "{0}: enter a whole number from {1} to {2}.".</summary>
+    public const string InvalidNumber = "invalidnumber";
 }

@@ -1,0 +1,91 @@
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Pinvale.UI;
+using Pinvale.UI.Overlay;
+
+namespace Pinvale.Scene.GameSceneParts;
+
+/// <summary>
+/// The game scene's own pause, which a windowed host hands Esc and a lost focus to: a lost focus opens the pause
+/// overlay; Esc closes the top overlay that has a close button, continues from the pause overlay, or opens it.
+/// Keys 1, 2 and 3 switch the exploding, guided and shattering boosters like their toggles in the bar.
+/// </summary>
+public sealed class PauseHandOver : Script, IPauseHandler
+{
+    /// <summary>The pause overlay.</summary>
+    public PausedOverlay? PausedOverlay;
+
+    /// <summary>The HUD's pause button: while it cannot be pressed, the game cannot be paused either.</summary>
+    public Button? PauseButton;
+
+    /// <summary>The booster bar the number keys act on.</summary>
+    public BoosterOverlay? BoosterOverlay;
+
+    /// <summary>Every overlay of the scene, in the order they lie over each other (the lowest first).</summary>
+    public List<BaseOverlay> Overlays = new();
+
+    private bool editing;
+
+    /// <summary>The overlay that lies on top of the open ones, or null.</summary>
+    public BaseOverlay? TopOverlay
+    {
+        get
+        {
+            for (var i = Overlays.Count - 1; i >= 0; i--)
+                if (Overlays[i].IsActivated) return Overlays[i];
+            return null;
+        }
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        var input = World.Input;
+        // Esc that ends the edit of a field belongs to the field, not to the overlay around it.
+        var wasEditing = editing;
+        editing = UISystem.Current?.FocusedField is not null;
+        if (input.GetKeyDown(Key.Escape) && !wasEditing)
+        {
+            Escape();
+            return;
+        }
+        if (editing || TopOverlay is not null) return;
+        if (input.GetKeyDown(Key.Digit1)) Switch(BoosterOverlay?.Exploding);
+        else if (input.GetKeyDown(Key.Digit2)) Switch(BoosterOverlay?.Guided);
+        else if (input.GetKeyDown(Key.Digit3)) Switch(BoosterOverlay?.Shattering);
+    }
+
+    /// <summary>What Esc does: close the top overlay that has a close button, continue from the pause overlay, or pause.</summary>
+    public void Escape()
+    {
+        var top = TopOverlay;
+        if (top is null)
+        {
+            TryPause();
+            return;
+        }
+        if (ReferenceEquals(top, PausedOverlay)) PausedOverlay!.OnContinueButtonClick();
+        else if (top.CloseButton is { } close && close.IsInteractable) top.Close();
+    }
+
+    /// <summary>Opens the pause overlay if the game can be paused now; true when it is open.</summary>
+    public bool TryPause()
+    {
+        if (PausedOverlay is null) return false;
+        if (PausedOverlay.IsActivated) return true;
+        if (PauseButton is not null && !PauseButton.IsInteractable) return false;
+        PausedOverlay.Active();
+        return true;
+    }
+
+    /// <inheritdoc />
+    public bool PauseForFocusLoss() => TryPause();
+
+    private void Switch(BoosterToggle? toggle)
+    {
+        if (toggle is null || BoosterOverlay is null || !BoosterOverlay.IsActiveAndEnabled || !toggle.Interactable) return;
+        toggle.IsOn = !toggle.IsOn;
+    }
+}
