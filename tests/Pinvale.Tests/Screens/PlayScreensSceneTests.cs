@@ -175,10 +175,15 @@ public sealed class PlayScreensSceneTests : IDisposable
             host.Frame();
             Assert.Equal(12, Prefs.PlayerSettings.Stage);
             Assert.True(sandbox.Screens.AudioManager.MuteMusic);
-            sandbox.Screens.PausedOverlay.Active();
+            // A lost focus opens the pause screen; Esc continues.
+            Assert.True(sandbox.Screens.PauseHandOver.PauseForFocusLoss());
+            Assert.True(sandbox.Screens.PausedOverlay.IsActivated);
+            Assert.Equal(0f, host.World.Clock.TimeScale);
             Assert.False(sandbox.Screens.PausedOverlay.musicToggle!.IsOn);
             Assert.True(sandbox.Screens.PausedOverlay.soundToggle!.IsOn);
-            Tap(host, sandbox.Screens.PausedOverlay.continueButton!);
+            host.PressKey(Key.Escape);
+            Assert.False(sandbox.Screens.PausedOverlay.IsActivated);
+            Assert.Equal(1f, host.World.Clock.TimeScale);
             sandbox.Screens.AdminPanelOverlay.Active();
             Assert.Equal("12", sandbox.Screens.AdminPanelOverlay.stageInputField!.Text);
             Assert.Equal("5", sandbox.Screens.BoosterOverlay.Exploding!.countText!.Text);

@@ -197,28 +197,35 @@ public static class UiIcons
 
     private static Sprite PaintShattering()
     {
-        var centre = V(0.5f, 0.47f);
-        var canvas = new IconCanvas(Size).Shadow(Sdf.Move(Sdf.Circle(centre, 0.34f), V(0f, -0.035f)), SoftShadow, 0.035f);
-        // Four wedges of a ball, each pushed out from the middle so the cracks open.
-        float[] cuts = [25f, 118f, 205f, 292f, 385f];
-        for (var i = 0; i < 4; i++)
+        var centre = V(0.45f, 0.45f);
+        // A ball with a chunk broken out of its upper right, the pieces flying off, and cracks running through it.
+        var chunk = Sdf.Polygon(0f, V(0.52f, 0.56f), V(0.62f, 0.9f), V(0.95f, 0.9f), V(0.95f, 0.5f), V(0.66f, 0.44f));
+        var ball = Sdf.Subtract(Sdf.Circle(centre, 0.33f), chunk);
+        var crack = Color.FromHex("#4B2A9E");
+        Func<Vector2, Color> shade = p =>
         {
-            var from = cuts[i];
-            var to = cuts[i + 1];
-            var middle = (from + to) * 0.5f;
-            var push = Polar(Vector2.Zero, 0.045f, middle);
-            var wedge = Sdf.Polygon(0f, centre, Polar(centre, 1f, from), Polar(centre, 1.2f, middle), Polar(centre, 1f, to));
-            var shard = Sdf.Move(Sdf.Grow(Sdf.Intersect(Sdf.Circle(centre, 0.31f), wedge), -0.012f), push);
-            canvas.Fill(shard, p =>
-            {
-                var t = Math.Clamp(Vector2.Distance(p, V(0.4f, 0.62f)) / 0.6f, 0f, 1f);
-                return Color.Lerp(Color.FromHex("#D9C2FF"), Color.FromHex("#7C4DE8"), t);
-            });
-        }
+            var t = Math.Clamp(Vector2.Distance(p, V(0.36f, 0.58f)) / 0.55f, 0f, 1f);
+            return Color.Lerp(Color.FromHex("#E2D2FF"), Color.FromHex("#7C4DE8"), t);
+        };
+        Func<Vector2, float>[] shards =
+        [
+            Sdf.Polygon(0.01f, V(0.66f, 0.68f), V(0.76f, 0.8f), V(0.82f, 0.66f)),
+            Sdf.Polygon(0.01f, V(0.8f, 0.5f), V(0.93f, 0.58f), V(0.9f, 0.44f)),
+            Sdf.Polygon(0.01f, V(0.6f, 0.86f), V(0.7f, 0.95f), V(0.72f, 0.84f)),
+        ];
+        var canvas = new IconCanvas(Size)
+            .Shadow(Sdf.Move(Sdf.Circle(centre, 0.33f), V(0f, -0.035f)), SoftShadow, 0.035f)
+            .Fill(Sdf.Grow(ball, 0.02f), crack)
+            .Fill(ball, shade);
+        foreach (var shard in shards) canvas.Fill(Sdf.Grow(shard, 0.018f), crack).Fill(shard, shade);
         return canvas
-            .Fill(Sdf.Polygon(0f, V(0.13f, 0.8f), V(0.2f, 0.86f), V(0.18f, 0.74f)), Color.FromHex("#B896FF"))
-            .Fill(Sdf.Polygon(0f, V(0.84f, 0.2f), V(0.93f, 0.24f), V(0.86f, 0.12f)), Color.FromHex("#9B6BFF"))
-            .Fill(Sparkle(V(0.36f, 0.63f), 0.07f), new Color(1f, 1f, 1f, 0.9f))
+            .Fill(Sdf.Union(
+                Sdf.Segment(V(0.52f, 0.56f), V(0.4f, 0.47f), 0.035f),
+                Sdf.Segment(V(0.4f, 0.47f), V(0.47f, 0.33f), 0.035f),
+                Sdf.Segment(V(0.47f, 0.33f), V(0.4f, 0.17f), 0.035f),
+                Sdf.Segment(V(0.66f, 0.44f), V(0.6f, 0.33f), 0.03f),
+                Sdf.Segment(V(0.6f, 0.33f), V(0.68f, 0.24f), 0.03f)), crack)
+            .Fill(Sparkle(V(0.3f, 0.6f), 0.075f), new Color(1f, 1f, 1f, 0.9f))
             .ToSprite("icon-shattering");
     }
 
