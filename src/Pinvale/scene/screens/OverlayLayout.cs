@@ -55,6 +55,20 @@ public static class OverlayLayout
         return new OverlayFrame { Backdrop = backdrop, Root = root, Card = card, Content = content, Title = titleLabel, CloseButton = close };
     }
 
+    /// <summary>Size of a switch row.</summary>
+    public static readonly Vector2 RowSize = new(700f, 128f);
+
+    /// <summary>The step between two switch rows.</summary>
+    public const float RowStep = 146f;
+
+    /// <summary>The music and sound switch rows at the top of <paramref name="content"/>, as the pause and settings screens show them.</summary>
+    public static (Toggle Music, Toggle Sound) SoundSwitches(RectTransform content)
+    {
+        var music = UiBuilder.SwitchRow(content, "Music", UiIcons.Music, UiTheme.Pink, UiBuilder.Localized("music"), new Vector2(0f, -6f), RowSize);
+        var sound = UiBuilder.SwitchRow(content, "Sound", UiIcons.Sound, UiTheme.Blue, UiBuilder.Localized("sound"), new Vector2(0f, -6f - RowStep), RowSize);
+        return (music, sound);
+    }
+
     /// <summary>Puts an overlay component of type <typeparamref name="T"/> on the frame's root, its close button set.</summary>
     public static T Attach<T>(OverlayFrame frame) where T : BaseOverlay, new()
     {

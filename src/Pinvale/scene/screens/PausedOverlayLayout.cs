@@ -17,11 +17,9 @@ public static class PausedOverlayLayout
         var frame = OverlayLayout.Frame(canvas, "PausedOverlay", UiBuilder.Localized("paused"), UiTheme.Purple, Size, closeButton: false);
         var content = frame.Content;
         var top = new Vector2(0.5f, 1f);
-        var rowSize = new Vector2(700f, 128f);
         var buttonSize = new Vector2(620f, 150f);
         var overlay = OverlayLayout.Attach<PausedOverlay>(frame);
-        overlay.musicToggle = UiBuilder.SwitchRow(content, "Music", UiIcons.Music, UiTheme.Pink, UiBuilder.Localized("music"), new Vector2(0f, -6f), rowSize);
-        overlay.soundToggle = UiBuilder.SwitchRow(content, "Sound", UiIcons.Sound, UiTheme.Blue, UiBuilder.Localized("sound"), new Vector2(0f, -152f), rowSize);
+        (overlay.musicToggle, overlay.soundToggle) = OverlayLayout.SoundSwitches(content);
         overlay.continueButton = UiBuilder.CandyButton(content, "ContinueButton", UiTheme.Green, UiBuilder.Localized("continue"), UiIcons.Play, top, new Vector2(0f, -336f), buttonSize);
         overlay.retryButton = UiBuilder.CandyButton(content, "RetryButton", UiTheme.Blue, UiBuilder.Localized("retry"), UiIcons.Retry, top, new Vector2(0f, -516f), buttonSize);
         overlay.homeButton = UiBuilder.CandyButton(content, "HomeButton", UiTheme.Orange, UiBuilder.Localized("home"), UiIcons.Home, top, new Vector2(0f, -696f), buttonSize);

@@ -16,11 +16,10 @@ public static class SettingsOverlayLayout
     {
         var frame = OverlayLayout.Frame(canvas, "SettingsOverlay", UiBuilder.Localized("settings"), UiTheme.Blue, Size, closeButton: true);
         var content = frame.Content;
-        var rowSize = new Vector2(700f, 128f);
         var overlay = OverlayLayout.Attach<SettingsOverlay>(frame);
-        overlay.musicToggle = UiBuilder.SwitchRow(content, "Music", UiIcons.Music, UiTheme.Pink, UiBuilder.Localized("music"), new Vector2(0f, -6f), rowSize);
-        overlay.soundToggle = UiBuilder.SwitchRow(content, "Sound", UiIcons.Sound, UiTheme.Blue, UiBuilder.Localized("sound"), new Vector2(0f, -152f), rowSize);
-        overlay.hapticToggle = UiBuilder.SwitchRow(content, "Vibration", UiIcons.Haptics, UiTheme.Purple, UiBuilder.Localized("vibration"), new Vector2(0f, -298f), rowSize);
+        (overlay.musicToggle, overlay.soundToggle) = OverlayLayout.SoundSwitches(content);
+        overlay.hapticToggle = UiBuilder.SwitchRow(content, "Vibration", UiIcons.Haptics, UiTheme.Purple, UiBuilder.Localized("vibration"),
+            new Vector2(0f, -6f - 2f * OverlayLayout.RowStep), OverlayLayout.RowSize);
         var line = UiBuilder.Rect(content, "Version", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(600f, 60f));
         UiBuilder.Label(UiBuilder.Rect(line, "Caption", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), Vector2.Zero),
             UiBuilder.Localized("version"), UiTheme.CaptionSize, UiTheme.Caption, TextAlignment.MiddleRight);
