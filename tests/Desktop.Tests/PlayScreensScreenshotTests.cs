@@ -7,6 +7,7 @@ namespace Desktop.Tests;
 /// pictures: the HUD is drawn (its pause button where the layout puts it), the pause screen's white card is there,
 /// and its dim darkens the scene around it.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class PlayScreensScreenshotTests : IClassFixture<PlayScreensScreenshotTests.Shots>
 {
     private readonly Shots shots;

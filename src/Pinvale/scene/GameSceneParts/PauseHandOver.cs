@@ -26,7 +26,7 @@ public sealed class PauseHandOver : Script, IPauseHandler
     /// <summary>Every overlay of the scene, in the order they lie over each other (the lowest first).</summary>
     public List<BaseOverlay> Overlays = new();
 
-    private bool editing;
+    private bool uiTakesEscape;
 
     /// <summary>The overlay that lies on top of the open ones, or null.</summary>
     public BaseOverlay? TopOverlay
@@ -43,15 +43,16 @@ public sealed class PauseHandOver : Script, IPauseHandler
     public override void OnFrame()
     {
         var input = World.Input;
-        // Esc that ends the edit of a field belongs to the field, not to the overlay around it.
-        var wasEditing = editing;
-        editing = UISystem.Current?.FocusedField is not null;
-        if (input.GetKeyDown(Key.Escape) && !wasEditing)
+        // Esc that the UI answers itself (it ends the edit of a field, closes an open list or a video card) is not
+        // for the overlays. The UI has already acted on it this frame, so last frame's claim counts too.
+        var claimedBefore = uiTakesEscape;
+        uiTakesEscape = UISystem.Current?.TakesEscape == true;
+        if (input.GetKeyDown(Key.Escape) && !claimedBefore && !uiTakesEscape)
         {
             Escape();
             return;
         }
-        if (editing || TopOverlay is not null) return;
+        if (uiTakesEscape || TopOverlay is not null) return;
         if (input.GetKeyDown(Key.Digit1)) Switch(BoosterOverlay?.Exploding);
         else if (input.GetKeyDown(Key.Digit2)) Switch(BoosterOverlay?.Guided);
         else if (input.GetKeyDown(Key.Digit3)) Switch(BoosterOverlay?.Shattering);
@@ -76,6 +77,8 @@ public sealed class PauseHandOver : Script, IPauseHandler
         if (PausedOverlay is null) return false;
         if (PausedOverlay.IsActivated) return true;
         if (PauseButton is not null && !PauseButton.IsInteractable) return false;
+        // A screen that holds the Escape key (a video card) has stopped the game already and owns its way out.
+        if (UISystem.Current?.TakesEscape == true) return false;
         PausedOverlay.Active();
         return true;
     }

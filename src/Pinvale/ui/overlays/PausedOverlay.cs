@@ -54,8 +54,9 @@ public class PausedOverlay : BaseOverlay
     {
         base.OnActive();
         SettingsSwitches.Show(musicToggle, soundToggle);
-        var scale = Clock.TimeScale;
-        resumeTimeScale = scale > 0f ? scale : 1f;
+        // Whatever held the time before (normal play, the slow motion near the pins, a screen that had stopped
+        // it) is what continue goes back to.
+        resumeTimeScale = Clock.TimeScale;
         Clock.TimeScale = 0f;
     }
 
