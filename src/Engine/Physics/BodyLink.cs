@@ -8,8 +8,9 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Engine.Physics;
 
 /// <summary>
-/// One Jitter body and the scene object it follows: a <see cref="RigidBody"/> with the colliders below it, the
-/// static colliders of one object, or one zone collider (zones live in a world that is never stepped).
+/// One Jitter body and the scene object it follows: a <see cref="RigidBody"/> with the colliders below it, or the
+/// static colliders of one object. Zone colliders sit on the same body as solid ones, as <see cref="ZoneShape"/>s
+/// that carry no mass and make no contacts, so they move with it at no extra cost.
 /// </summary>
 internal sealed class BodyLink
 {
@@ -18,7 +19,6 @@ internal sealed class BodyLink
     public readonly JBody Body;
     public readonly SceneObject Owner;
     public readonly RigidBody? Rigid;
-    public readonly bool IsZone;
     public readonly List<Collider> Colliders = new();
     public Vector3 Com;
     public int SyncedVersion = int.MinValue;
@@ -29,28 +29,24 @@ internal sealed class BodyLink
     public long MovedStep;
     public float MaterialStep;
     public bool HasShapes;
-    public readonly Action<Arbiter>? BeginHandler;
-    public readonly Action<Arbiter>? EndHandler;
+    public readonly Action<Arbiter> BeginHandler;
+    public readonly Action<Arbiter> EndHandler;
     private MotionType motion;
 
-    public BodyLink(PhysicsWorld world, Jitter2.World simulation, SceneObject owner, RigidBody? rigid, bool isZone)
+    public BodyLink(PhysicsWorld world, Jitter2.World simulation, SceneObject owner, RigidBody? rigid)
     {
         World = world;
         Simulation = simulation;
         Owner = owner;
         Rigid = rigid;
-        IsZone = isZone;
         Body = simulation.CreateRigidBody();
         Body.Tag = this;
         motion = rigid is null ? MotionType.Static : rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.MotionType = motion;
-        if (!isZone)
-        {
-            BeginHandler = arbiter => { if (arbiter.Body1 == Body) World.OnBeginCollide(arbiter); };
-            EndHandler = arbiter => { if (arbiter.Body1 == Body) World.OnEndCollide(arbiter); };
-            Body.BeginCollide += BeginHandler;
-            Body.EndCollide += EndHandler;
-        }
+        BeginHandler = arbiter => { if (arbiter.Body1 == Body) World.OnBeginCollide(arbiter); };
+        EndHandler = arbiter => { if (arbiter.Body1 == Body) World.OnEndCollide(arbiter); };
+        Body.BeginCollide += BeginHandler;
+        Body.EndCollide += EndHandler;
     }
 
     public bool IsDynamic => motion == MotionType.Dynamic;
@@ -131,7 +127,10 @@ internal sealed class BodyLink
         collider.shapes.Clear();
     }
 
-    /// <summary>Builds every collider's shapes in the body's frame, with the centre of mass at the body's origin.</summary>
+    /// <summary>
+    /// Builds every collider's shapes in the body's frame, with the centre of mass of the solid ones at the body's
+    /// origin; zone shapes are added after the mass is set, so they weigh nothing.
+    /// </summary>
     private void Rebuild()
     {
         World.ForgetContacts(this);
@@ -154,12 +153,15 @@ internal sealed class BodyLink
             var total = 0f;
             var weighted = Vector3.Zero;
             foreach (var collider in Colliders)
+            {
+                if (collider.IsZone) continue;
                 foreach (var shape in collider.shapes)
                 {
                     shape.CalculateMassInertia(out _, out var com, out var mass);
                     total += mass;
                     weighted += (Vector3)com * mass;
                 }
+            }
             if (total > 0f) Com = weighted / total;
             if (Com.LengthSquared() > 1e-14f)
                 foreach (var collider in Colliders)
@@ -167,21 +169,34 @@ internal sealed class BodyLink
                         collider.shapes[i] = Shift(collider.shapes[i], -Com);
         }
 
-        foreach (var collider in Colliders)
-            foreach (var shape in collider.shapes)
-            {
-                Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                World.RememberShape(shape, collider);
-                HasShapes = true;
-            }
+        var solid = AddShapes(zones: false);
         if (Rigid is not null)
         {
-            if (HasShapes) Body.SetMassInertia(Rigid.Mass);
+            if (solid) Body.SetMassInertia(Rigid.Mass);
             else Body.SetMassInertia(JSymmetricMatrix.Identity, Rigid.Mass);
         }
+        AddShapes(zones: true);
         ShapesDirty = false;
         MaterialDirty = true;
         PushPose();
+    }
+
+    private bool AddShapes(bool zones)
+    {
+        var added = false;
+        foreach (var collider in Colliders)
+        {
+            if (collider.IsZone != zones) continue;
+            for (var i = 0; i < collider.shapes.Count; i++)
+            {
+                if (zones) collider.shapes[i] = ZoneShape.Wrap(collider.shapes[i], collider);
+                var shape = collider.shapes[i];
+                Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                World.RememberShape(shape, collider);
+                HasShapes = added = true;
+            }
+        }
+        return added;
     }
 
     private static RigidBodyShape Shift(RigidBodyShape shape, Vector3 offset)
@@ -214,10 +229,12 @@ internal sealed class BodyLink
     {
         MaterialDirty = false;
         MaterialStep = stepTime;
-        if (Colliders.Count > 0)
+        foreach (var collider in Colliders)
         {
-            Body.Friction = Colliders[0].Friction;
-            Body.Restitution = Colliders[0].Bounciness;
+            if (collider.IsZone) continue;
+            Body.Friction = collider.Friction;
+            Body.Restitution = collider.Bounciness;
+            break;
         }
         if (Rigid is null) return;
         var wanted = Rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;

@@ -16,6 +16,7 @@ public abstract class Collider : Component
     [Serialized] private bool isZone;
     [Serialized] private float friction = 0.6f;
     [Serialized] private float bounciness;
+    [Serialized] private int reportedLayers = Layers.All;
     internal BodyLink? link;
     internal int id;
     internal RigidBody? attachedBody;
@@ -36,8 +37,28 @@ public abstract class Collider : Component
         set
         {
             if (isZone == value) return;
+            var physics = link?.World;
+            physics?.Unregister(this);
             isZone = value;
-            if (link is not null) { var physics = World.Physics; physics.Unregister(this); physics.Register(this); }
+            physics?.Register(this);
+        }
+    }
+
+    /// <summary>
+    /// For a zone, the layers whose colliders it reports entering and leaving (every layer by default); a pair of
+    /// zones is reported when each reports the other's layer. Leaving the rest out keeps them out of the physics'
+    /// pair set altogether. An object's layer is read when its pairs are found, so set layers before switching on;
+    /// a changed mask takes effect on the next step, with exit and enter calls for what it no longer or now reports.
+    /// </summary>
+    public int ReportedLayers
+    {
+        get => reportedLayers;
+        set
+        {
+            if (reportedLayers == value) return;
+            reportedLayers = value;
+            // The broad phase decides pairs with this mask, so the shapes are rebuilt to be paired anew.
+            ShapeChanged();
         }
     }
 

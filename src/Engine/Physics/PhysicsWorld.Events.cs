@@ -13,8 +13,13 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactRecord> contactRecords = new();
     private readonly List<Vector3> contactPoints = new();
     private readonly List<Contact> contactPool = new();
-    private Dictionary<long, ZonePair> zonePairs = new();
-    private Dictionary<long, ZonePair> previousZonePairs = new();
+    // Zone pairs whose boxes overlap, with whether the shapes do: indexed by pair key, packed in an array so the
+    // pass after each step walks only these and never the broad phase's whole set of pairs.
+    private readonly Dictionary<long, int> zonePairIndex = new();
+    private ZonePairState[] zonePairs = new ZonePairState[64];
+    private int zonePairCount;
+    // Shape pairs with a zone that the broad phase looked at since the last zone check.
+    private readonly List<ZoneCandidate> zoneCandidates = new();
     private readonly List<ZonePair> zoneExits = new();
     private readonly List<ZonePair> zoneEnters = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
@@ -102,77 +107,135 @@ public sealed partial class PhysicsWorld
     private void ForgetPairs(Collider collider)
     {
         ForgetTouching(collider.id);
-        RemoveZonePairs(zonePairs, collider.id);
-        RemoveZonePairs(previousZonePairs, collider.id);
+        for (var i = zonePairCount - 1; i >= 0; i--)
+            if (zonePairs[i].Low == collider || zonePairs[i].High == collider) RemoveZonePair(i);
     }
 
-    private void RemoveZonePairs(Dictionary<long, ZonePair> pairs, int colliderId)
+#pragma warning disable CS1591
+    public static bool NoZones = Environment.GetEnvironmentVariable("NOZONES") == "1";
+#pragma warning restore CS1591
+    private void RemoveZonePair(int index)
     {
-        if (pairs.Count == 0) return;
-        keyScratch.Clear();
-        foreach (var pair in pairs)
-            if (pair.Value.Low.id == colliderId || pair.Value.High.id == colliderId) keyScratch.Add(pair.Key);
-        foreach (var key in keyScratch) pairs.Remove(key);
-    }
-
-    /// <summary>Finds which colliders overlap each zone now, by tree query and exact overlap test.</summary>
-    private void FindZoneOverlaps()
-    {
-        (previousZonePairs, zonePairs) = (zonePairs, previousZonePairs);
-        zonePairs.Clear();
-        for (var z = 0; z < zoneLinks.Count; z++)
+        zonePairIndex.Remove(zonePairs[index].Key);
+        var last = --zonePairCount;
+        if (index != last)
         {
-            var zoneLink = zoneLinks[z];
-            if (!zoneLink.HasShapes || zoneLink.Colliders.Count == 0) continue;
-            var zone = zoneLink.Colliders[0];
-            var zoneMoved = zoneLink.MovedStep == stepCount || (zone.attachedBody?.link?.IsMoving ?? false);
-            var box = zone.shapes[0].WorldBoundingBox;
-            for (var i = 1; i < zone.shapes.Count; i++) JBoundingBox.CreateMerged(box, zone.shapes[i].WorldBoundingBox, out box);
-            candidates.Clear();
-            simulation.DynamicTree.Query(candidates, box);
-            zoneSimulation.DynamicTree.Query(candidates, box);
-            for (var c = 0; c < candidates.Count; c++)
-            {
-                if (candidates[c] is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var other)) continue;
-                if (other == zone || other.link is null) continue;
-                var zoneBody = zone.attachedBody;
-                var otherBody = other.attachedBody;
-                if (zoneBody is null && otherBody is null) continue;
-                if (zoneBody is not null && zoneBody == otherBody) continue;
-                var key = PairKey(zone.id, other.id);
-                if (zonePairs.ContainsKey(key)) continue;
-                var otherMoved = other.link.MovedStep == stepCount || other.link.IsMoving;
-                bool overlapping;
-                if (!zoneMoved && !otherMoved) overlapping = previousZonePairs.ContainsKey(key);
-                else overlapping = Overlaps(zone, shape);
-                if (overlapping) zonePairs[key] = ZonePair.Of(zone, other);
-            }
+            zonePairs[index] = zonePairs[last];
+            zonePairIndex[zonePairs[index].Key] = index;
         }
+        zonePairs[last] = default;
     }
 
-    private static bool Overlaps(Collider zone, RigidBodyShape shape)
+    /// <summary>
+    /// The broad phase's pair filter. It keeps Jitter's rule (never two shapes of one body), drops zone pairs that
+    /// can report nothing (both bodies static, or a layer the zone does not report) so they never enter the pair set
+    /// the solver walks, and notes every zone pair it passes: Jitter asks about each stored pair every step and
+    /// about each pair it adds or drops, so these notes hold every candidate of the coming zone check.
+    /// </summary>
+    private bool ZoneAwarePairs(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        var body = shape.RigidBody;
-        if (body is null) return false;
-        for (var i = 0; i < zone.shapes.Count; i++)
-        {
-            var zoneShape = zone.shapes[i];
-            var zoneBody = zoneShape.RigidBody;
-            if (zoneBody is null) continue;
-            if (NarrowPhase.Overlap(zoneShape, shape, zoneBody.Orientation, body.Orientation, zoneBody.Position, body.Position)) return true;
-        }
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (bodyA == bodyB) return false;
+        var zoneA = proxyA as ZoneShape;
+        var zoneB = proxyB as ZoneShape;
+        if (zoneA is null && zoneB is null) return true;
+        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return false;
+        if (!Reports(zoneA, shapeB) || !Reports(zoneB, shapeA)) return false;
+        zoneCandidates.Add(new ZoneCandidate(shapeA, shapeB));
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="zone"/> (null for a solid shape) reports the layer of the other shape's collider.</summary>
+    private static bool Reports(ZoneShape? zone, RigidBodyShape other)
+    {
+        if (zone is null) return true;
+        var mask = zone.Collider.ReportedLayers;
+        if (mask == Engine.Physics.Layers.All) return true;
+        if (other is ZoneShape otherZone) return (mask & (1 << otherZone.Collider.SceneObject.Layer)) != 0;
+        // The body's solid colliders stand in for the shape's own, whose owner needs a lookup: the check after the step is exact.
+        if (other.RigidBody.Tag is not BodyLink link) return true;
+        var colliders = link.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+            if (!colliders[i].IsZone && (mask & (1 << colliders[i].SceneObject.Layer)) != 0) return true;
         return false;
     }
+
+    /// <summary>
+    /// Finds which zone pairs overlap after the step. Every pair the broad phase passed since the last check is
+    /// tested exactly when one of its bodies moved, else it keeps its state; a pair it did not pass has come apart
+    /// when a body moved, and else is one the broad phase let go of because both bodies sleep, and keeps its state.
+    /// Pairs whose state changed become this step's enter and exit calls.
+    /// </summary>
+    private void FindZoneOverlaps()
+    {
+        zoneExits.Clear();
+        zoneEnters.Clear();
+        for (var i = 0; i < zoneCandidates.Count; i++) CheckZoneCandidate(zoneCandidates[i]);
+        zoneCandidates.Clear();
+        for (var i = zonePairCount - 1; i >= 0; i--)
+        {
+            ref var state = ref zonePairs[i];
+            var seen = state.SeenStep == stepCount;
+            bool inside;
+            if (seen) inside = state.InsideNow;
+            else if (Moved(state.Low.link) || Moved(state.High.link)) inside = false;
+            else inside = state.Inside;
+            if (inside != state.Inside)
+            {
+                state.Inside = inside;
+                (inside ? zoneEnters : zoneExits).Add(new ZonePair(state.Low, state.High));
+            }
+            if (!inside && !seen) RemoveZonePair(i);
+        }
+    }
+
+    private bool Moved(BodyLink? link) => link is not null && (link.MovedStep == stepCount || link.IsMoving);
+
+    private void CheckZoneCandidate(in ZoneCandidate candidate)
+    {
+        var shapeA = candidate.A;
+        var shapeB = candidate.B;
+        // A shape rebuilt or removed since the broad phase saw it is no longer on a body.
+        if (shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB) return;
+        var first = (shapeA as ZoneShape)?.Collider;
+        var second = (shapeB as ZoneShape)?.Collider;
+        if (first is null && !shapeOwners.TryGetValue(shapeA.ShapeId, out first)) return;
+        if (second is null && !shapeOwners.TryGetValue(shapeB.ShapeId, out second)) return;
+        if (first == second || first.link is null || second.link is null) return;
+        if (!Reported(first, second) || !Reported(second, first)) return;
+        var key = PairKey(first.id, second.id);
+        var apart = JBoundingBox.Disjoint(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox);
+        if (!zonePairIndex.TryGetValue(key, out var index))
+        {
+            if (apart) return;
+            index = zonePairCount++;
+            if (index == zonePairs.Length) Array.Resize(ref zonePairs, zonePairs.Length * 2);
+            var pair = ZonePair.Of(first, second);
+            zonePairs[index] = new ZonePairState { Key = key, Low = pair.Low, High = pair.High, SeenStep = -1 };
+            zonePairIndex.Add(key, index);
+        }
+        ref var state = ref zonePairs[index];
+        var again = state.SeenStep == stepCount;
+        // A collider of several shapes overlaps when any of them does; the broad phase may name a pair twice.
+        if (again && (state.InsideNow || (state.LastA == shapeA && state.LastB == shapeB))) return;
+        bool inside;
+        if (apart) inside = false;
+        else if (state.SeenStep >= 0 && !Moved(first.link) && !Moved(second.link)) inside = state.Inside;
+        else inside = ZoneOverlap.Test(shapeA, shapeB, bodyA, bodyB);
+        state.InsideNow = again ? state.InsideNow | inside : inside;
+        state.SeenStep = stepCount;
+        state.LastA = shapeA;
+        state.LastB = shapeB;
+    }
+
+    private static bool Reported(Collider zone, Collider other) =>
+        !zone.IsZone || (zone.ReportedLayers & (1 << other.SceneObject.Layer)) != 0;
 
     /// <summary>Calls the contact and zone hooks for what changed in this step, in a fixed order.</summary>
     private void DispatchEvents()
     {
-        zoneExits.Clear();
-        zoneEnters.Clear();
-        foreach (var pair in previousZonePairs)
-            if (!zonePairs.ContainsKey(pair.Key)) zoneExits.Add(pair.Value);
-        foreach (var pair in zonePairs)
-            if (!previousZonePairs.ContainsKey(pair.Key)) zoneEnters.Add(pair.Value);
         if (contactRecords.Count == 0 && zoneExits.Count == 0 && zoneEnters.Count == 0) return;
 
         if (contactRecords.Count > 1) contactRecords.Sort(contactOrder);
@@ -249,6 +312,22 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly record struct ContactRecord(Collider First, Collider Second, Vector3 Normal, Vector3 RelativeVelocity, int PointStart, int PointCount);
+
+    private struct ZonePairState
+    {
+        public long Key;
+        public Collider Low;
+        public Collider High;
+        /// <summary>Whether the pair overlapped after the last step it was seen in.</summary>
+        public bool Inside;
+        /// <summary>Whether it overlaps in the step being checked.</summary>
+        public bool InsideNow;
+        public long SeenStep;
+        public RigidBodyShape? LastA;
+        public RigidBodyShape? LastB;
+    }
+
+    private readonly record struct ZoneCandidate(RigidBodyShape A, RigidBodyShape B);
 
     private readonly record struct ZonePair(Collider Low, Collider High)
     {

@@ -54,10 +54,6 @@ public sealed partial class PhysicsWorld
         JVector o = origin;
         JVector d = dir;
         var found = simulation.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out var proxy, out var normal, out var lambda);
-        if (queryZones && zoneSimulation.DynamicTree.RayCast(o, d, found ? lambda : maxDistance, rayPre, rayPost, out var zoneProxy, out var zoneNormal, out var zoneLambda))
-        {
-            if (!found || zoneLambda < lambda) { proxy = zoneProxy; normal = zoneNormal; lambda = zoneLambda; found = true; }
-        }
         if (!found || ColliderOf(proxy!) is not { } collider) return false;
         hit = new RaycastHit(collider, origin + dir * lambda, normal, lambda);
         return true;
@@ -80,11 +76,6 @@ public sealed partial class PhysicsWorld
         JVector d = dir;
         var limit = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
         var found = simulation.DynamicTree.SweepCastSphere(radius, o, d, limit, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda);
-        if (queryZones && zoneSimulation.DynamicTree.SweepCastSphere(radius, o, d, found ? lambda : limit, sweepPre, sweepPost,
-                out var zoneProxy, out _, out var zonePoint, out var zoneNormal, out var zoneLambda))
-        {
-            if (!found || zoneLambda < lambda) { proxy = zoneProxy; pointB = zonePoint; normal = zoneNormal; lambda = zoneLambda; found = true; }
-        }
         if (!found || lambda > maxDistance || ColliderOf(proxy!) is not { } collider) return false;
         // Jitter's sweep normal points from the moving sphere into the target; report the target's outward normal.
         var outward = -(Vector3)normal;
@@ -109,7 +100,6 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - extent, c + extent);
         candidates.Clear();
         simulation.DynamicTree.Query(candidates, box);
-        if (queryZones) zoneSimulation.DynamicTree.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var identity = JQuaternion.Identity;
         for (var i = 0; i < candidates.Count; i++)
@@ -137,6 +127,8 @@ public sealed partial class PhysicsWorld
         var identity = JQuaternion.Identity;
         JVector p = point;
         foreach (var collider in link.Colliders)
+        {
+            if (collider.IsZone) continue;
             foreach (var shape in collider.shapes)
             {
                 if (shape.RigidBody is not { } body) continue;
@@ -144,6 +136,7 @@ public sealed partial class PhysicsWorld
                     return (nearest, 0f);
                 if (distance < best) { best = distance; nearest = onShape; }
             }
+        }
         return float.IsPositiveInfinity(best) ? (nearest, Vector3.Distance(nearest, point)) : (nearest, best);
     }
 

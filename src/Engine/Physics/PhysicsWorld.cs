@@ -10,17 +10,18 @@ namespace Engine.Physics;
 /// The rigid-body simulation of one world, on Jitter2: deterministic, single-threaded, two substeps per fixed step.
 /// It keeps bodies and transforms in step both ways, answers ray, sphere and overlap queries, and after each step
 /// calls <c>OnContact</c>, <c>OnZoneExited</c> and <c>OnZoneEntered</c> on the scripts of the objects involved.
+/// Zones are shapes on the bodies they move with; Jitter's broad phase finds their candidate pairs and its filters
+/// keep them out of the solver.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Jitter2.World simulation;
-    private readonly Jitter2.World zoneSimulation;
     private readonly List<BodyLink> links = new();
-    private readonly List<BodyLink> zoneLinks = new();
     private readonly Dictionary<SceneObject, BodyLink> staticLinks = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly List<Collider> colliderScratch = new();
     private int nextColliderId;
+    private int zoneCount;
     private long stepCount;
     private bool disposed;
 
@@ -28,7 +29,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         World = world;
         simulation = CreateSimulation();
-        zoneSimulation = CreateSimulation();
+        simulation.BroadPhaseFilter = SolidPairs.Only;
+        simulation.DynamicTree.Filter = ZoneAwarePairs;
         InitQueries();
     }
 
@@ -52,7 +54,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public int BodyCount => links.Count;
 
     /// <summary>The number of zone colliders.</summary>
-    public int ZoneCount => zoneLinks.Count;
+    public int ZoneCount => zoneCount;
 
     /// <summary>Makes a Jitter world set up the way the engine steps it.</summary>
     internal static Jitter2.World CreateSimulation()
@@ -75,7 +77,6 @@ public sealed partial class PhysicsWorld : IDisposable
         contactPoints.Clear();
         simulation.Step(deltaTime, false);
         WriteBack();
-        SyncZones(deltaTime);
         FindZoneOverlaps();
         DispatchEvents();
     }
@@ -85,7 +86,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         SyncBodies(World.Clock.FixedDeltaTime, beforeStep: false);
-        SyncZones(World.Clock.FixedDeltaTime);
     }
 
     private void SyncBodies(float dt, bool beforeStep)
@@ -93,14 +93,10 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < links.Count; i++)
         {
             var link = links[i];
-            link.Sync(stepCount, dt);
+            // A body moved by code between steps counts as moved in the step that comes next.
+            link.Sync(beforeStep ? stepCount : stepCount + 1, dt);
             if (beforeStep && link.Rigid is not null) PrepareBody(link, dt);
         }
-    }
-
-    private void SyncZones(float dt)
-    {
-        for (var i = 0; i < zoneLinks.Count; i++) zoneLinks[i].Sync(stepCount, dt);
     }
 
     /// <summary>Turns forces and kinematic targets into velocities for the coming step.</summary>
@@ -174,21 +170,17 @@ public sealed partial class PhysicsWorld : IDisposable
         var rigid = FindActiveBody(collider);
         collider.attachedBody = rigid;
         BodyLink link;
-        if (collider.IsZone)
-        {
-            link = new BodyLink(this, zoneSimulation, collider.SceneObject, null, isZone: true);
-            zoneLinks.Add(link);
-        }
-        else if (rigid is not null)
+        if (rigid is not null)
         {
             link = rigid.link!;
         }
         else if (!staticLinks.TryGetValue(collider.SceneObject, out link!))
         {
-            link = new BodyLink(this, simulation, collider.SceneObject, null, isZone: false);
+            link = new BodyLink(this, simulation, collider.SceneObject, null);
             staticLinks.Add(collider.SceneObject, link);
             links.Add(link);
         }
+        if (collider.IsZone) zoneCount++;
         link.Colliders.Add(collider);
         collider.link = link;
         link.MarkShapesDirty();
@@ -201,16 +193,13 @@ public sealed partial class PhysicsWorld : IDisposable
         ForgetPairs(collider);
         link.RemoveShapes(collider);
         link.Colliders.Remove(collider);
+        if (collider.IsZone) zoneCount--;
         collider.link = null;
         collider.attachedBody = null;
         if (link.Rigid is null && link.Colliders.Count == 0)
         {
-            if (link.IsZone) zoneLinks.Remove(link);
-            else
-            {
-                staticLinks.Remove(link.Owner);
-                links.Remove(link);
-            }
+            staticLinks.Remove(link.Owner);
+            links.Remove(link);
             DestroyBody(link);
         }
         else
@@ -222,7 +211,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(RigidBody rigid)
     {
         if (disposed || rigid.link is not null) return;
-        var link = new BodyLink(this, simulation, rigid.SceneObject, rigid, isZone: false);
+        var link = new BodyLink(this, simulation, rigid.SceneObject, rigid);
         rigid.link = link;
         links.Add(link);
         Rehome(rigid.SceneObject);
@@ -255,7 +244,6 @@ public sealed partial class PhysicsWorld : IDisposable
             var collider = colliderScratch[i];
             if (collider.link is null) continue;
             var body = FindActiveBody(collider);
-            if (collider.IsZone) { collider.attachedBody = body; continue; }
             if (collider.link.Rigid == body) continue;
             Unregister(collider);
             Register(collider);
@@ -265,8 +253,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void DestroyBody(BodyLink link)
     {
-        if (link.BeginHandler is not null) link.Body.BeginCollide -= link.BeginHandler;
-        if (link.EndHandler is not null) link.Body.EndCollide -= link.EndHandler;
+        link.Body.BeginCollide -= link.BeginHandler;
+        link.Body.EndCollide -= link.EndHandler;
         ForgetContacts(link);
         if (!link.Simulation.IsDisposed) link.Simulation.Remove(link.Body);
     }
@@ -298,6 +286,5 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) return;
         disposed = true;
         simulation.Dispose();
-        zoneSimulation.Dispose();
     }
 }

@@ -118,6 +118,64 @@ public sealed class ZoneAndContactTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_reports_only_its_layers_and_two_zones_meet_only_when_each_reports_the_other()
+    {
+        const int floors = 9, balls = 10;
+        var (zone, zoneEvents) = Zone(new Vector3(0f, 0f, 0f), new Vector3(6f, 2f, 2f));
+        var zoneCollider = zone.GetComponent<BoxCollider>()!;
+        zoneCollider.ReportedLayers = 1 << balls;
+        zone.Layer = floors;
+        var reported = PhysicsScene.Ball(new Vector3(-2f, 0f, 0f), name: "Reported");
+        reported.Layer = balls;
+        var ignored = PhysicsScene.Ball(new Vector3(2f, 0f, 0f), name: "Ignored");
+        var (other, otherEvents) = Zone(new Vector3(0f, 0f, 0.5f), Vector3.One, "OtherZone");
+        other.Layer = balls;
+        var (deaf, deafEvents) = Zone(new Vector3(0f, 0f, -0.5f), Vector3.One, "DeafZone");
+        deaf.Layer = balls;
+        deaf.GetComponent<BoxCollider>()!.ReportedLayers = 1 << balls;
+        reported.GetComponent<RigidBody>()!.UseGravity = false;
+        ignored.GetComponent<RigidBody>()!.UseGravity = false;
+        // Two static zones never meet, so the small zones ride on kinematic bodies.
+        other.AddComponent<RigidBody>().IsKinematic = true;
+        deaf.AddComponent<RigidBody>().IsKinematic = true;
+        host.RunFrames(3);
+
+        // "OtherZone" reports every layer and the big zone reports its layer; "DeafZone" does not report the big zone's.
+        Assert.Equal(["enter OtherZone", "enter Reported"], zoneEvents.Events.Order());
+        Assert.Equal(["enter Zone"], otherEvents.Events);
+        Assert.DoesNotContain("enter Zone", deafEvents.Events);
+
+        // A wider mask reports what is already inside on the next step, and nothing that was inside enters again.
+        zoneCollider.ReportedLayers = Layers.All;
+        host.RunFrames(2);
+        Assert.Equal(["enter OtherZone", "enter Reported", "enter Ignored"], zoneEvents.Events.Take(2).Order().Append(zoneEvents.Events[^1]));
+        Assert.Equal(3, zoneEvents.Events.Count);
+        Assert.DoesNotContain("enter DeafZone", zoneEvents.Events);
+
+        // A narrower one lets go of what it no longer reports.
+        zoneCollider.ReportedLayers = 0;
+        host.RunFrames(2);
+        Assert.Equal(["exit Ignored", "exit OtherZone", "exit Reported"], zoneEvents.Events.Skip(3).Order());
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_a_zone_for_long_stays_inside_until_it_is_moved_out()
+    {
+        PhysicsScene.Floor();
+        var (_, zoneEvents) = Zone(new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        var box = PhysicsScene.Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.3f, 0.3f), "Crate");
+        var body = box.AddComponent<RigidBody>();
+        // Long enough to fall asleep and for the broad phase to let go of pairs of sleeping and static bodies.
+        host.RunSeconds(8f);
+        Assert.True(body.IsSleeping, "the crate never fell asleep");
+        Assert.Equal(["enter Crate"], zoneEvents.Events);
+
+        box.Transform.Position = new Vector3(5f, 0.2f, 0f);
+        host.RunFrames(2);
+        Assert.Equal(["enter Crate", "exit Crate"], zoneEvents.Events);
+    }
+
+    [Fact]
     public void Scripts_that_do_not_override_the_hooks_get_nothing_and_disabled_scripts_are_skipped()
     {
         PhysicsScene.Floor();

@@ -105,7 +105,7 @@ public sealed class PinTests : IDisposable
     [Fact]
     public void APinDroppedIntoThePitFallsWithThePitAsItsCollider()
     {
-        var pit = new SceneObject("Pit") { Tag = GameLayers.BoxInnerCollider };
+        var pit = new SceneObject("Pit") { Tag = GameLayers.BoxInnerCollider, Layer = GameLayers.Number(GameLayers.BottomCollider) };
         pit.Transform.Position = new Vector3(0f, -0.3f, 0f);
         var zone = pit.AddComponent<BoxCollider>();
         zone.Size = new Vector3(2f, 0.6f, 2f);

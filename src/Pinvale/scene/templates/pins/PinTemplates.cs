@@ -38,13 +38,25 @@ public static class PinTemplates
         resources.Register("templates/" + Radar, () => BuildRadar());
     }
 
-    /// <summary>A pin: rigid body, convex hull round the lathe outline with its centre of mass at the origin, and its fall sensor.</summary>
+    /// <summary>A pin: its physics (<see cref="AddPhysics"/>), its look and its fall sensor's script.</summary>
     public static Pinvale.Pin BuildPin()
     {
         var root = SceneObject.CreateTemplate(Pin);
         root.Tag = GameLayers.Pin;
         root.Layer = GameLayers.Number(GameLayers.Pin);
         var pin = root.AddComponent<Pinvale.Pin>();
+        pin.FallCollider = AddPhysics(root);
+        PinLooks.DressPin(root);
+        return pin;
+    }
+
+    /// <summary>
+    /// Gives a pin its physics: the hull round the lathe outline with its centre of mass at the origin, the rigid
+    /// body, and the fall sensor, a zone that reports only the floors' layer (the floors and the pit's inside).
+    /// </summary>
+    public static PinFallCollider AddPhysics(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         root.AddComponent<ConvexHullCollider>().Points = PinProfile.HullPoints();
         var body = root.AddComponent<RigidBody>();
         body.Mass = Mass;
@@ -56,10 +68,8 @@ public static class PinTemplates
         var zone = sensor.AddComponent<SphereCollider>();
         zone.Radius = FallSensorRadius;
         zone.IsZone = true;
-        pin.FallCollider = sensor.AddComponent<PinFallCollider>();
-
-        PinLooks.DressPin(root);
-        return pin;
+        zone.ReportedLayers = 1 << GameLayers.Number(GameLayers.BottomCollider);
+        return sensor.AddComponent<PinFallCollider>();
     }
 
     /// <summary>The spot marker: a flat disc. The pin set places markers 0.21 above its floor, so the disc sits that much lower inside.</summary>
