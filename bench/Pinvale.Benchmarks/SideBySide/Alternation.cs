@@ -1,10 +1,9 @@
-using System.Diagnostics;
-
 namespace Pinvale.Benchmarks.SideBySide;
 
 /// <summary>
 /// Times our work and its anchor in turn in one process, swapping which goes first every round, so both see the
 /// same machine load, clock speed and heap; prints the medians of both and of their per-round ratio with spread.
+/// Times are the measuring thread's processor time (<see cref="ThreadClock"/>).
 /// </summary>
 internal static class Alternation
 {
@@ -45,8 +44,8 @@ internal static class Alternation
     private static double Time(Action work, Action? reset)
     {
         reset?.Invoke();
-        var start = Stopwatch.GetTimestamp();
+        var start = ThreadClock.Now();
         work();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return ThreadClock.Now() - start;
     }
 }

@@ -5,5 +5,5 @@ internal sealed record Figures(string Name, Spread Ours, Spread Anchor, Spread R
 {
     public override string ToString() =>
         $"{Name}: ours {Ours.Format("0.000")} ms, anchor {Anchor.Format("0.000")} ms, ratio {Ratio.Format("0.000")} " +
-        $"(median [quartiles] (min–max) of {Ratio.Count} alternating rounds)";
+        $"(median [quartiles] (min–max) of {Ratio.Count} alternating rounds, {(ThreadClock.IsThreadTime ? "thread processor time" : "wall time")})";
 }

@@ -29,6 +29,10 @@ internal sealed class BodyLink
     public long MovedStep;
     public float MaterialStep;
     public bool HasShapes;
+    /// <summary>The layers of the body's solid colliders' objects, read when the shapes were built.</summary>
+    public int SolidLayers;
+    /// <summary>The body's one solid collider, or null when it has none or several.</summary>
+    public Collider? SoleSolid;
     public readonly Action<Arbiter> BeginHandler;
     public readonly Action<Arbiter> EndHandler;
     private MotionType motion;
@@ -169,6 +173,17 @@ internal sealed class BodyLink
                         collider.shapes[i] = Shift(collider.shapes[i], -Com);
         }
 
+        SolidLayers = 0;
+        SoleSolid = null;
+        var solidCount = 0;
+        foreach (var collider in Colliders)
+        {
+            if (collider.IsZone || collider.shapes.Count == 0) continue;
+            SolidLayers |= 1 << collider.SceneObject.Layer;
+            SoleSolid = collider;
+            solidCount++;
+        }
+        if (solidCount != 1) SoleSolid = null;
         var solid = AddShapes(zones: false);
         if (Rigid is not null)
         {

@@ -151,15 +151,11 @@ public sealed partial class PhysicsWorld
     private static bool Reports(ZoneShape? zone, RigidBodyShape other)
     {
         if (zone is null) return true;
-        var mask = zone.Collider.ReportedLayers;
+        var mask = zone.ReportedLayers;
         if (mask == Engine.Physics.Layers.All) return true;
-        if (other is ZoneShape otherZone) return (mask & (1 << otherZone.Collider.SceneObject.Layer)) != 0;
-        // The body's solid colliders stand in for the shape's own, whose owner needs a lookup: the check after the step is exact.
-        if (other.RigidBody.Tag is not BodyLink link) return true;
-        var colliders = link.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
-            if (!colliders[i].IsZone && (mask & (1 << colliders[i].SceneObject.Layer)) != 0) return true;
-        return false;
+        if (other is ZoneShape otherZone) return (mask & otherZone.LayerBit) != 0;
+        // The layers of the body's solid colliders stand in for the shape's own; the check after the step is exact.
+        return other.RigidBody.Tag is not BodyLink link || (mask & link.SolidLayers) != 0;
     }
 
     /// <summary>
@@ -199,15 +195,21 @@ public sealed partial class PhysicsWorld
         var shapeB = candidate.B;
         // A shape rebuilt or removed since the broad phase saw it is no longer on a body.
         if (shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB) return;
-        var first = (shapeA as ZoneShape)?.Collider;
-        var second = (shapeB as ZoneShape)?.Collider;
-        if (first is null && !shapeOwners.TryGetValue(shapeA.ShapeId, out first)) return;
-        if (second is null && !shapeOwners.TryGetValue(shapeB.ShapeId, out second)) return;
-        if (first == second || first.link is null || second.link is null) return;
+        var zoneA = shapeA as ZoneShape;
+        var zoneB = shapeB as ZoneShape;
+        var first = zoneA?.Collider ?? OwnerOf(shapeA, bodyA);
+        var second = zoneB?.Collider ?? OwnerOf(shapeB, bodyB);
+        if (first is null || second is null || first == second || first.link is null || second.link is null) return;
         if (!Reported(first, second) || !Reported(second, first)) return;
         var key = PairKey(first.id, second.id);
         var apart = JBoundingBox.Disjoint(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox);
-        if (!zonePairIndex.TryGetValue(key, out var index))
+        var memo = zoneA ?? zoneB!;
+        int index;
+        if (memo.LastPairKey == key && memo.LastPairIndex < zonePairCount && zonePairs[memo.LastPairIndex].Key == key)
+        {
+            index = memo.LastPairIndex;
+        }
+        else if (!zonePairIndex.TryGetValue(key, out index))
         {
             if (apart) return;
             index = zonePairCount++;
@@ -216,6 +218,8 @@ public sealed partial class PhysicsWorld
             zonePairs[index] = new ZonePairState { Key = key, Low = pair.Low, High = pair.High, SeenStep = -1 };
             zonePairIndex.Add(key, index);
         }
+        memo.LastPairKey = key;
+        memo.LastPairIndex = index;
         ref var state = ref zonePairs[index];
         var again = state.SeenStep == stepCount;
         // A collider of several shapes overlaps when any of them does; the broad phase may name a pair twice.
@@ -228,6 +232,12 @@ public sealed partial class PhysicsWorld
         state.SeenStep = stepCount;
         state.LastA = shapeA;
         state.LastB = shapeB;
+    }
+
+    private Collider? OwnerOf(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body)
+    {
+        if (body.Tag is BodyLink { SoleSolid: { } sole } && sole.shapes.Count == 1 && sole.shapes[0] == shape) return sole;
+        return shapeOwners.TryGetValue(shape.ShapeId, out var owner) ? owner : null;
     }
 
     private static bool Reported(Collider zone, Collider other) =>
