@@ -23,4 +23,19 @@ public interface IPreferencesStore
 
     /// <summary>Writes pending changes to lasting storage.</summary>
     void Save();
+
+    /// <summary>
+    /// The text the store's backup (the copy before the last save) holds under <paramref name="key"/>, or null when
+    /// it holds none or the store keeps no backup. Callers that find a stored value damaged take this one instead.
+    /// </summary>
+    string? GetBackupString(string key) => null;
+
+    /// <summary>
+    /// Tells the store that the value under <paramref name="key"/> is damaged in a way only the caller can see (the
+    /// text does not read as its record). The store keeps what it read aside and does not let the next save turn
+    /// the damaged copy into the backup.
+    /// </summary>
+    void ReportDamaged(string key, string reason)
+    {
+    }
 }

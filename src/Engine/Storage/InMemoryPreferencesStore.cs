@@ -42,4 +42,16 @@ public sealed class InMemoryPreferencesStore : IPreferencesStore
 
     /// <inheritdoc />
     public void Save() => SaveCount++;
+
+    /// <summary>The texts an older copy of the store holds, as a file store's backup would (tests fill it).</summary>
+    public Dictionary<string, string> Backup { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The keys reported damaged through <see cref="ReportDamaged"/>, in order.</summary>
+    public List<string> DamagedKeys { get; } = new();
+
+    /// <inheritdoc />
+    public string? GetBackupString(string key) => Backup.TryGetValue(key, out var value) ? value : null;
+
+    /// <inheritdoc />
+    public void ReportDamaged(string key, string reason) => DamagedKeys.Add(key);
 }

@@ -7,6 +7,8 @@ public enum PreferencesSource
     Defaults,
     /// <summary>The preferences file.</summary>
     File,
-    /// <summary>The backup of the last good file, because the file was missing or corrupt.</summary>
+    /// <summary>The backup of the last good file, because the file was missing, corrupt or unreadable.</summary>
     Backup,
+    /// <summary>The temporary file of a save that was written in full but not yet moved into place.</summary>
+    Temporary,
 }

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Engine.Scenes;
-using Newtonsoft.Json;
 using Pinvale.Data;
 
 namespace Pinvale;
@@ -49,28 +48,46 @@ public static class Prefs
     {
         var record = new T();
         var key = record.GetKey();
-        var text = world.Preferences.GetString(key, string.Empty);
-        if (string.IsNullOrEmpty(text)) return record;
-        try
+        var store = world.Preferences;
+        var text = store.GetString(key, string.Empty);
+        if (text.Length == 0)
         {
-            var parsed = JsonConvert.DeserializeObject<T>(text, RecordJson.Settings);
-            if (parsed is not null) return parsed;
-            SetAside(world, key, text, "it holds no record");
+            // Nothing stored (the first run) or empty text gives the defaults; a number in place of the text is damage.
+            if (!store.HasKey(key) || store.GetInt(key, 0) != store.GetInt(key, 1)) return record;
+            return Recover<T>(world, key, null, $"it holds the number {store.GetInt(key)}, not the record's text");
         }
-        catch (JsonException error)
-        {
-            SetAside(world, key, text, error.Message);
-        }
-        return new T();
+        return StoredRecordReader.TryRead<T>(text, out var parsed, out var reason) ? parsed : Recover<T>(world, key, text, reason);
     }
 
-    // A damaged value must not stop the game, and must not be lost either: the defaults are used for this run and
-    // the text is kept under a second key so it can be inspected or repaired by hand.
-    private static void SetAside(World world, string key, string text, string reason)
+    // A damaged value must neither stop the game nor lose what the player earned: the backup's record is used when it
+    // holds a good one, else whatever members of the damaged text still read, else the defaults. The damaged text is
+    // kept under a second key, the store keeps its file aside and never lets it replace the backup, and the record
+    // settled on is stored in its place so the next save writes a good value.
+    private static T Recover<T>(World world, string key, string? text, string reason) where T : BaseData, new()
     {
+        var store = world.Preferences;
+        store.ReportDamaged(key, reason);
         var asideKey = key + CorruptSuffix;
-        world.Preferences.SetString(asideKey, text);
-        world.Log.Warning($"The stored \"{key}\" value could not be read ({reason}); starting from the defaults. The text was kept under \"{asideKey}\".");
+        if (text is not null) store.SetString(asideKey, text);
+        var kept = text is null ? string.Empty : $" The text was kept under \"{asideKey}\".";
+        T record;
+        if (store.GetBackupString(key) is { Length: > 0 } backupText && StoredRecordReader.TryRead<T>(backupText, out var fromBackup, out _))
+        {
+            record = fromBackup;
+            world.Log.Warning($"The stored \"{key}\" value could not be read ({reason}); the backup's record is used.{kept}");
+        }
+        else if (text is not null && StoredRecordReader.TryReadLeniently<T>(text, out var partial, out var dropped) && dropped.Count > 0)
+        {
+            record = partial;
+            world.Log.Warning($"The stored \"{key}\" value could not be read whole ({reason}); its other members are kept and {string.Join(", ", dropped.Select(d => $"\"{d}\""))} start from the defaults.{kept}");
+        }
+        else
+        {
+            record = new T();
+            world.Log.Warning($"The stored \"{key}\" value could not be read ({reason}); starting from the defaults.{kept}");
+        }
+        store.SetString(key, record.ToJson());
+        return record;
     }
 
     private sealed class Loaded(GameSettings gameSettings, PlayerSettings playerSettings)

@@ -48,8 +48,8 @@ public sealed class FilePreferencesStoreTests : IDisposable
     [InlineData("", true)]
     [InlineData("{\"rate\": 3", true)]
     [InlineData("[1, 2]", true)]
-    [InlineData("{\"sound\": true}", true)]
-    [InlineData("{\"rate\": 1.5}", false)]
+    [InlineData("\"just text\"", true)]
+    [InlineData("{\"rate\": 1} trailing", false)]
     [InlineData("\u0000\u0000\u0000\u0000", false)]
     public void ACorruptFileIsMovedAsideAndTheBackupOrTheDefaultsAreUsed(string content, bool withBackup)
     {
@@ -95,19 +95,31 @@ public sealed class FilePreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AProcessKilledWhileSavingLeavesTheOldOrTheNewCompleteFile()
+    public void KilledSavesNeverLoseTheLastGoodProgressEvenFromADamagedRecordOrAnUnreadableFile()
     {
         var lockPath = Path.Combine(folder, "pinvale.lock");
         var seed = Open();
-        seed.SetInt("counter", 0);
-        seed.SetString("payload", ChildProcessEntry.Payload(0));
+        seed.SetString(ChildProcessEntry.Key, ChildProcessEntry.Payload(0));
         seed.Save();
 
         var random = new Random(2024);
-        var last = 0;
-        for (var round = 0; round < 12; round++)
+        var starts = Enum.GetValues<ChildProcessEntry.Start>();
+        var saves = 0;
+        for (var round = 0; round < 24; round++)
         {
-            using (var child = StartSaveLoop(lockPath))
+            var start = starts[round % starts.Length];
+            // Each round begins as a start of the game would: whatever the last round left is settled into the file.
+            var before = Open();
+            var settled = ChildProcessEntry.Load(before);
+            before.Save();
+            // The progress the child can still reach: all of it, or only the backup's when the file is damaged or unreadable.
+            var floor = start == ChildProcessEntry.Start.Plain ? settled : BackupProgress();
+            if (start == ChildProcessEntry.Start.DamagedRecord)
+                File.WriteAllText(PrefsPath, "{\"progress\":\"" + ChildProcessEntry.Payload(settled)[..5000] + "\"}");
+            if (start == ChildProcessEntry.Start.UnreadableMain && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(PrefsPath, UnixFileMode.None); // root still reads it: the child's store refuses it instead
+
+            using (var child = StartSaveLoop(lockPath, start))
             {
                 // While the child lives it holds the instance lock; its death releases it.
                 Assert.False(SingleInstanceLock.TryAcquire(lockPath, out _, out _));
@@ -119,19 +131,21 @@ public sealed class FilePreferencesStoreTests : IDisposable
             {
             }
 
-            var store = Open();
-            Assert.Equal(PreferencesSource.File, store.LoadedFrom);
-            var counter = store.GetInt("counter", -1);
-            Assert.True(counter >= last, $"round {round}: counter went back from {last} to {counter}");
-            Assert.Equal(ChildProcessEntry.Payload(counter), store.GetString("payload"));
-            last = counter;
+            var after = ChildProcessEntry.Load(Open());
+            Assert.True(after >= floor, $"round {round} ({start}): progress went back from {floor} to {after}");
+            saves += after - floor;
         }
-        Assert.Empty(log);
-        Assert.True(last > 0, "the child never completed a save");
-        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+        Assert.True(saves > 0, "the child never completed a save");
     }
 
-    private Process StartSaveLoop(string lockPath)
+    private int BackupProgress()
+    {
+        if (!File.Exists(PrefsPath + ".bak")) return 0;
+        using var backup = JsonDocument.Parse(File.ReadAllText(PrefsPath + ".bak"));
+        return ChildProcessEntry.Parse(backup.RootElement.GetProperty(ChildProcessEntry.Key).GetString()) ?? 0;
+    }
+
+    private Process StartSaveLoop(string lockPath, ChildProcessEntry.Start start)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet)
@@ -144,6 +158,7 @@ public sealed class FilePreferencesStoreTests : IDisposable
         info.ArgumentList.Add(ChildProcessEntry.SaveLoop);
         info.ArgumentList.Add(PrefsPath);
         info.ArgumentList.Add(lockPath);
+        info.ArgumentList.Add(start.ToString());
         var child = Process.Start(info)!;
         var ready = child.StandardOutput.ReadLineAsync();
         if (!ready.Wait(TimeSpan.FromSeconds(60)) || ready.Result != "ready")
@@ -151,6 +166,8 @@ public sealed class FilePreferencesStoreTests : IDisposable
             child.Kill(entireProcessTree: true);
             throw new Xunit.Sdk.XunitException($"The save loop did not start: {child.StandardError.ReadToEnd()}");
         }
+        // The child reports its recoveries on its error stream; drained so it never blocks on a full pipe.
+        _ = child.StandardError.ReadToEndAsync();
         return child;
     }
 }

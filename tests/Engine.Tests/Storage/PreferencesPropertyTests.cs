@@ -53,8 +53,10 @@ public sealed class PreferencesPropertyTests : IDisposable
             var store = new FilePreferencesStore(path, lines.Add);
             if (store.LoadedFrom == PreferencesSource.File)
             {
-                Assert.Empty(lines);
+                // Read whole, or with values of the wrong kind dropped and the file as it was kept aside.
                 Assert.True(File.Exists(path));
+                Assert.Equal(lines.Count == 0 ? 0 : 1, store.QuarantinedFiles.Count);
+                Assert.All(lines, l => Assert.True(l.Contains("was dropped") || l.Contains("was kept aside"), l));
             }
             else
             {

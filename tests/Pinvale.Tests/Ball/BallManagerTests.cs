@@ -72,12 +72,27 @@ public sealed class BallManagerTests : IDisposable
         Assert.NotSame(plain.SceneObject, missing.SceneObject);
     }
 
-    [Fact]
-    public void AnUnknownSkinOrTemplateFailsTheBall()
+    [Theory]
+    [InlineData("99", "\"99\"", "0")]
+    [InlineData("", "\"\"", "0")]
+    [InlineData(null, "null", "0")]
+    [InlineData("99", "\"99\"", "1")] // a catalogue without skin "0" gives its first skin
+    public void ASelectedSkinTheCatalogueLacksGivesTheDefaultBallAndALogLine(string? stored, string shown, string fallback)
     {
-        Assert.Throws<KeyNotFoundException>(() => Get("99"));
+        if (fallback == "0") manager.SkinDataContexts["0"] = new() { Id = "0", Template = "Ball", Material = "" };
+        var ball = Get(stored!);
+        Assert.NotNull(ball);
+        Assert.Equal(fallback, Prefs.PlayerSettings.SelectedBallId);
+        Assert.Contains($"The selected ball {shown} is not in the skin catalogue; the default ball \"{fallback}\" is used.", host.World.Log.Lines);
+    }
+
+    [Fact]
+    public void AMissingTemplateOrAnEmptyCatalogueFailsTheBallWithItsName()
+    {
         var error = Assert.Throws<KeyNotFoundException>(() => Get("3"));
         Assert.Equal("Bowling is not found.", error.Message);
+        manager.SkinDataContexts.Clear();
+        Assert.Equal("The skin catalogue is empty: there is no ball to play with.", Assert.Throws<InvalidOperationException>(() => Get("1")).Message);
     }
 
     [Fact]

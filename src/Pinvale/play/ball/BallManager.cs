@@ -27,13 +27,16 @@ public class BallManager : BaseBehaviour
     /// <summary>The skin catalogue by skin id; set by the game flow controller.</summary>
     public Dictionary<string, SkinDataContext> SkinDataContexts { get; set; } = new();
 
-    /// <summary>A new ball of the selected skin at the world origin; the caller places it.</summary>
-    /// <exception cref="KeyNotFoundException">The selected skin is not in the catalogue, or its template is missing.</exception>
+    /// <summary>
+    /// A new ball of the selected skin at the world origin; the caller places it. A selected skin the catalogue lacks
+    /// (a stored id from another version, or a damaged one) gives way to the default ball, with a log line.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">The skin's template is missing.</exception>
+    /// <exception cref="InvalidOperationException">The catalogue is empty.</exception>
     public BaseBall GetBall()
     {
-        var id = Prefs.PlayerSettings.SelectedBallId ?? string.Empty;
-        if (!SkinDataContexts.TryGetValue(id, out var skin))
-            throw new KeyNotFoundException("The selected ball \"" + id + "\" is not in the skin catalogue.");
+        var id = Prefs.PlayerSettings.SelectedBallId;
+        if (id is null || !SkinDataContexts.TryGetValue(id, out var skin)) skin = FallBackToDefaultBall(id);
 
         var template = TemplateUtil.Create<BaseBall>(skin.Template ?? string.Empty, "Ball");
         BallTemplate = template;
@@ -53,5 +56,18 @@ public class BallManager : BaseBehaviour
             ball.Material = BallMaterial;
         }
         return ball;
+    }
+
+    private SkinDataContext FallBackToDefaultBall(string? id)
+    {
+        if (!SkinDataContexts.TryGetValue(Pinvale.Data.PlayerSettings.DefaultSkinId, out var skin))
+        {
+            skin = SkinDataContexts.Values.FirstOrDefault()
+                ?? throw new InvalidOperationException("The skin catalogue is empty: there is no ball to play with.");
+        }
+        var shown = id is null ? "null" : "\"" + id + "\"";
+        World.Log.Warning($"The selected ball {shown} is not in the skin catalogue; the default ball \"{skin.Id}\" is used.");
+        Prefs.PlayerSettings.SelectedBallId = skin.Id;
+        return skin;
     }
 }
