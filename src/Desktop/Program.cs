@@ -29,15 +29,16 @@ public static class Program
         {
             Entry = entry,
             Headless = result.GetValue(headless),
-            Frames = Math.Max(0, result.GetValue(frames)),
+            Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Seed = result.GetValue(seed),
             DataDir = result.GetValue(data),
             UserDir = result.GetValue(userDir),
-            Fps = Math.Max(0, result.GetValue(fps)),
-            BenchFrames = Math.Max(0, result.GetValue(bench)),
+            Fps = result.GetValue(fps),
+            BenchFrames = result.GetValue(bench),
             Offline = result.GetValue(offline),
             Language = result.GetValue(lang),
+            CommandLine = CommandLineText(args),
         };
 
         root.SetAction(result => HostRunner.Run(Read(result, GameEntries.PlayName)));
@@ -54,4 +55,8 @@ public static class Program
         }
         return root.Parse(args).Invoke();
     }
+
+    // The arguments as one line, quoted where a shell would need it.
+    private static string CommandLineText(string[] args) =>
+        string.Join(' ', args.Select(a => a.Length == 0 || a.Any(c => char.IsWhiteSpace(c) || c == '"') ? "\"" + a.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"" : a));
 }

@@ -12,7 +12,9 @@ public sealed class CommandLineTests
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(60), "showcase", "--headless", "--frames", "12", "--user-dir", folder, "--seed", "5");
         Assert.True(code == 0, error);
         Assert.Contains("Ran 12 frames headlessly.", output);
-        Assert.True(File.Exists(Path.Combine(folder, "logs", "pinvale.log")));
+        // The run opens the log with its separator line: version and options, timed like every line.
+        var first = File.ReadLines(Path.Combine(folder, "logs", "pinvale.log")).First();
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} INFO    ===== Pinvale \S+ started; options: showcase --headless --frames 12 --user-dir ", first);
     }
 
     [Fact]

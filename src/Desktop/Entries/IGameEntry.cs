@@ -14,6 +14,9 @@ public interface IGameEntry
     /// <summary>A one-line description for the help text.</summary>
     string Description { get; }
 
+    /// <summary>Whether the entry reads the data folder (its stages and skin catalogue), which is then checked before it runs.</summary>
+    bool NeedsDataFolder => true;
+
     /// <summary>Loads the entry's scene into <paramref name="world"/>.</summary>
     void Build(World world);
 }

@@ -3,8 +3,9 @@ using Engine.Hosting;
 using Pinvale;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tools;
+using Desktop.Hosting;
 using Desktop.Platform;
-using Vexa.Utilities;
+using Pinvale.Scene.Templates.Lane;
 
 namespace Desktop.Entries;
 
@@ -53,62 +54,112 @@ public static class ToolCommands
         var bot = new Command("bot", "Play every shipped level headlessly and report whether each can be cleared within its stage's balls, and any throw that is never judged.");
         bot.Options.Add(directions);
         bot.Options.Add(soak);
-        bot.SetAction(result =>
+        bot.SetAction(result => Guard(() =>
         {
-            var folder = UserFolders.DataFolder(result.GetValue(data));
+            if (DataFolderFor(result.GetValue(data), out var folder) is { } code) return code;
             var throws = result.GetValue(soak);
             return throws > 0 ? RunSoak(folder, throws, result.GetValue(seed)) : RunBot(folder, result.GetValue(directions));
-        });
+        }));
         root.Subcommands.Add(bot);
 
         var generate = new Command("generate-stages", "Write the shipped stage files from the stage designs into the data folder.");
-        generate.SetAction(result => Generate(UserFolders.DataFolder(result.GetValue(data))));
+        generate.SetAction(result => Guard(() => Generate(result.GetValue(data))));
         root.Subcommands.Add(generate);
     }
 
     private static int RunBot(string dataFolder, int directions)
     {
-        if (LoadShipped(dataFolder) is not { } stages) return 2;
-        var results = new LevelBot(new BotOptions { DataFolder = dataFolder, Directions = Math.Max(1, directions) }).Run(stages);
-        Console.Write(LevelBot.FormatTable(results));
-        var failed = results.Count(r => !r.Clearable);
-        Console.WriteLine(failed == 0 ? $"All {results.Count} stages can be cleared." : $"{failed} of {results.Count} stages cannot be cleared.");
+        var stages = LoadShipped(dataFolder, out var broken);
+        var results = stages.Count == 0
+            ? Array.Empty<StageResult>()
+            : new LevelBot(new BotOptions { DataFolder = dataFolder, Directions = Math.Max(1, directions) }).Run(stages);
+        if (results.Count > 0) Console.Write(LevelBot.FormatTable(results));
+        foreach (var problem in broken) Console.WriteLine($"BROKEN {problem}");
+        var total = results.Count + broken.Count;
+        var failed = results.Count(r => !r.Clearable) + broken.Count;
+        Console.WriteLine(failed == 0 ? $"All {total} stages can be cleared." : $"{failed} of {total} stages cannot be cleared{(broken.Count > 0 ? $" ({broken.Count} cannot be played at all)" : string.Empty)}.");
         // A throw that is never judged is a fault of play itself, whether or not the level was cleared.
         var unjudged = results.Sum(r => r.Unjudged);
         if (unjudged > 0) Console.WriteLine($"{unjudged} throws were never judged.");
-        return failed == 0 && unjudged == 0 ? 0 : 1;
+        return failed == 0 && unjudged == 0 ? ExitCodes.Ok : ExitCodes.NotClearable;
     }
 
     private static int RunSoak(string dataFolder, int throws, int seed)
     {
-        if (LoadShipped(dataFolder) is not { } stages) return 2;
+        var stages = LoadShipped(dataFolder, out var broken);
+        foreach (var problem in broken) Console.WriteLine($"BROKEN {problem}");
+        if (stages.Count == 0) return ExitCodes.NotClearable;
         var result = new PlaySoak(dataFolder, seed).Run(stages, throws);
         Console.WriteLine($"Soak over {stages.Count} stages, seed {seed}: " + result.Summary());
-        return result.Hung == 0 ? 0 : 1;
+        return result.Hung == 0 && broken.Count == 0 ? ExitCodes.Ok : ExitCodes.NotClearable;
     }
 
-    private static List<StageDataContext>? LoadShipped(string dataFolder)
+    // Each stage file is read and checked first: a broken one is reported, never played, never counted clearable.
+    private static List<StageDataContext> LoadShipped(string dataFolder, out List<string> broken)
     {
-        List<StageDataContext> stages;
-        using (new HeadlessHost())
+        var reader = LaneContentTable.NewReader();
+        var stages = new List<StageDataContext>();
+        broken = new List<string>();
+        for (var n = 1; n <= StageFiles.CountShipped(dataFolder); n++)
         {
-            var count = StageFiles.CountShipped(dataFolder);
-            stages = Enumerable.Range(1, count)
-                .Select(n => FileSystem.Instance!.Load<StageDataContext>(Path.Combine(dataFolder, StageFiles.FolderName, StageFiles.FileName(n)))!)
-                .ToList();
+            if (reader.TryRead(Path.Combine(dataFolder, StageFiles.FolderName, StageFiles.FileName(n)), out var stage, out var problem)) stages.Add(stage);
+            else broken.Add(problem);
         }
-        if (stages.Count > 0) return stages;
-        Console.Error.WriteLine($"No stage files in {Path.Combine(dataFolder, StageFiles.FolderName)}.");
-        return null;
+        return stages;
     }
 
-    private static int Generate(string dataFolder)
+    private static int Generate(string? dataOption)
     {
+        if (dataOption is { } given && string.IsNullOrWhiteSpace(given))
+        {
+            Console.Error.WriteLine("--data needs a folder; an empty one is refused.");
+            return ExitCodes.Usage;
+        }
+        var dataFolder = UserFolders.DataFolder(dataOption);
         using var host = new HeadlessHost();
         host.Platform.DataFolder = dataFolder;
-        var parts = LevelRunParts.Build(host.World);
+        LevelRunParts parts;
+        try
+        {
+            parts = LevelRunParts.Build(host.World);
+        }
+        catch (InvalidDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCodes.DataFolder;
+        }
         var written = StageGenerator.WriteAll(StageDesigns.All, parts, Path.Combine(dataFolder, StageFiles.FolderName));
         Console.WriteLine($"Wrote {written.Count} stage files to {Path.Combine(dataFolder, StageFiles.FolderName)}.");
-        return 0;
+        return ExitCodes.Ok;
+    }
+
+    // The data folder a tool runs on, or the exit code of the reason it cannot.
+    private static int? DataFolderFor(string? dataOption, out string dataFolder)
+    {
+        dataFolder = string.Empty;
+        if (dataOption is { } given && string.IsNullOrWhiteSpace(given))
+        {
+            Console.Error.WriteLine("--data needs a folder; an empty one is refused.");
+            return ExitCodes.Usage;
+        }
+        dataFolder = UserFolders.DataFolder(dataOption);
+        if (DataFolderCheck.Problem(dataFolder) is not { } problem) return null;
+        Console.Error.WriteLine(problem);
+        return ExitCodes.DataFolder;
+    }
+
+    // A tool that stops on an unexpected error says so in one line; it has no log file for the stack.
+    private static int Guard(Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            var inner = e is AggregateException { InnerExceptions.Count: > 0 } many ? many.InnerExceptions[0] : e;
+            Console.Error.WriteLine($"Pinvale stopped: {inner.GetType().Name}: {inner.Message}");
+            return ExitCodes.Crashed;
+        }
     }
 }

@@ -9,7 +9,7 @@ internal sealed record HostOptions
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Frames to run before quitting (0: until the window closes; headless runs default to 600).</summary>
+    /// <summary>Frames to run before quitting (0: until the window closes; headless runs default to 600); below 0 is refused.</summary>
     public int Frames { get; init; }
 
     /// <summary>Where to write a screenshot after <see cref="Frames"/> frames, then quit.</summary>
@@ -35,6 +35,9 @@ internal sealed record HostOptions
 
     /// <summary>A language name that replaces the one from the environment.</summary>
     public string? Language { get; init; }
+
+    /// <summary>The command line as given, for the log's separator line.</summary>
+    public string CommandLine { get; init; } = string.Empty;
 
     /// <summary>Window size in pixels (portrait by default).</summary>
     public int Width { get; init; } = 540;

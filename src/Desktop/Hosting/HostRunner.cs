@@ -33,25 +33,54 @@ internal static class HostRunner
 
     public static int Run(HostOptions options)
     {
+        try
+        {
+            return Prepare(options);
+        }
+        catch (Exception e)
+        {
+            // Nothing may reach the console as a stack; with no log file yet, the one line is all there is.
+            Console.Error.WriteLine($"Pinvale stopped: {e.GetType().Name}: {e.Message}");
+            return ExitCodes.Crashed;
+        }
+    }
+
+    private static int Prepare(HostOptions options)
+    {
         var entry = GameEntries.Find(options.Entry);
         if (entry is null)
         {
             Console.Error.WriteLine($"Unknown scene \"{options.Entry}\".");
-            return 2;
+            return ExitCodes.Usage;
         }
-        var userFolder = UserFolders.UserDataFolder(options.UserDir);
-        var dataFolder = UserFolders.DataFolder(options.DataDir);
+        if (OptionCheck.Problem(options) is { } wrong)
+        {
+            Console.Error.WriteLine(wrong);
+            return ExitCodes.Usage;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
+            return ExitCodes.Usage;
+        }
         SystemLanguage language;
         if (options.Language is { } named)
         {
             if (LanguageNames.Parse(named) is not { } parsed)
             {
                 Console.Error.WriteLine($"Unknown language \"{named}\"; use a name such as French or a code such as fr.");
-                return 2;
+                return ExitCodes.Usage;
             }
             language = parsed;
         }
         else language = LanguageNames.FromEnvironment(Environment.GetEnvironmentVariable);
+        var userFolder = UserFolders.UserDataFolder(options.UserDir);
+        var dataFolder = UserFolders.DataFolder(options.DataDir);
+        if (entry.NeedsDataFolder && Pinvale.DataFolderCheck.Problem(dataFolder) is { } dataProblem)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return ExitCodes.DataFolder;
+        }
 
         try
         {
@@ -60,33 +89,44 @@ internal static class HostRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot create the user folder {userFolder}: {e.Message}");
-            return 2;
+            return ExitCodes.UserFolder;
         }
-        if (!SingleInstanceLock.TryAcquire(Path.Combine(userFolder, "pinvale.lock"), out var instanceLock, out var refusal))
+        if (!SingleInstanceLock.TryAcquire(Path.Combine(userFolder, "pinvale.lock"), out var instanceLock, out var refusal, out var heldByAnother))
         {
             Console.Error.WriteLine(refusal);
-            return 5;
+            return heldByAnother ? ExitCodes.AlreadyRunning : ExitCodes.UserFolder;
         }
         using (instanceLock)
         using (var log = LogFile.Open(Path.Combine(userFolder, "logs")))
         {
-            var platform = new DesktopPlatform(dataFolder, userFolder, language, options.Offline, log.Write);
-            using var world = new World();
-            world.Log.Written += (_, line) => log.Write(line);
-            world.Platform = platform;
-            world.Random = new SeededRandom(options.Seed);
-            world.Preferences = new FilePreferencesStore(Path.Combine(userFolder, "prefs.json"), log.Write);
-            return options.Headless ? RunHeadless(options, entry, world, platform) : RunWindow(options, entry, world, platform, log);
+            log.Separator(DesktopPlatform.ProgramVersion, options.CommandLine);
+            // An error on a worker thread ends the process: its stack goes to the file before it does.
+            UnhandledExceptionEventHandler crash = (_, e) => log.Crash(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
+            AppDomain.CurrentDomain.UnhandledException += crash;
+            try
+            {
+                var platform = new DesktopPlatform(dataFolder, userFolder, language, options.Offline, log.Write);
+                using var world = new World();
+                world.Log.Written += log.Write;
+                world.Platform = platform;
+                world.Random = new SeededRandom(options.Seed);
+                world.Preferences = new FilePreferencesStore(Path.Combine(userFolder, "prefs.json"), line => log.Write(LogLevel.Warning, line));
+                return options.Headless ? RunHeadless(options, entry, world, platform) : RunWindow(options, entry, world, platform, log);
+            }
+            catch (Exception e)
+            {
+                log.Crash(e);
+                return ExitCodes.Crashed;
+            }
+            finally
+            {
+                AppDomain.CurrentDomain.UnhandledException -= crash;
+            }
         }
     }
 
     private static int RunHeadless(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform)
     {
-        if (options.ScreenshotPath is not null)
-        {
-            Console.Error.WriteLine("--screenshot needs a window; leave out --headless.");
-            return 2;
-        }
         var input = new Engine.Hosting.ScriptedInput { ScreenSize = platform.ScreenSize };
         world.InputSource = input;
         entry.Build(world);
@@ -94,7 +134,7 @@ internal static class HostRunner
         for (var i = 0; i < frames; i++) world.Step(1f / 60f);
         SaveQuietly(world);
         Console.WriteLine($"Ran {frames} frames headlessly.");
-        return 0;
+        return ExitCodes.Ok;
     }
 
     private static int RunWindow(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log)
@@ -103,7 +143,7 @@ internal static class HostRunner
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
-            return 3;
+            return ExitCodes.NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
@@ -115,7 +155,7 @@ internal static class HostRunner
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}). Is a display available? Use --headless to run without one.");
-            return 3;
+            return ExitCodes.NoDisplay;
         }
         try
         {
@@ -195,12 +235,12 @@ internal static class HostRunner
             frame++;
             if (frame == screenshotFrame)
             {
-                var ok = Capture(options.ScreenshotPath!);
+                var failure = Capture(options.ScreenshotPath!);
                 Raylib.EndDrawing();
-                if (!ok)
+                if (failure is not null)
                 {
-                    Console.Error.WriteLine($"Could not write the screenshot {options.ScreenshotPath}.");
-                    return 4;
+                    Console.Error.WriteLine($"Could not write the screenshot {options.ScreenshotPath}: {failure}");
+                    return ExitCodes.Screenshot;
                 }
                 Console.WriteLine($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath!)}");
                 break;
@@ -208,8 +248,8 @@ internal static class HostRunner
             if (pendingShot is { } shotPath)
             {
                 pendingShot = null;
-                var ok = Capture(shotPath);
-                var message = ok ? $"Screenshot saved to {shotPath}" : $"Could not save the screenshot {shotPath}";
+                var failure = Capture(shotPath);
+                var message = failure is null ? $"Screenshot saved to {shotPath}" : $"Could not save the screenshot {shotPath}: {failure}";
                 log.Write(message);
                 toast.Show(message, Raylib.GetTime());
             }
@@ -233,7 +273,7 @@ internal static class HostRunner
                 $"Frame time over {stats.Count} frames at {input.FramebufferSize.X}x{input.FramebufferSize.Y}: median {stats.Percentile(0.5):0.000} ms, p95 {stats.Percentile(0.95):0.000} ms, {perFrame:0.#} managed bytes allocated per frame"));
         }
         SaveQuietly(world);
-        return 0;
+        return ExitCodes.Ok;
     }
 
     private static void HandleWindowKeys(Toast toast, DesktopPlatform platform, LogFile log)
@@ -248,23 +288,27 @@ internal static class HostRunner
         }
     }
 
-    private static bool Capture(string path)
+    /// <summary>Writes the framebuffer to <paramref name="path"/>; null when it was written, else why not.</summary>
+    private static string? Capture(string path)
     {
+        var full = Path.GetFullPath(path);
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return $"its folder cannot be made ({e.Message}).";
         }
         // Everything queued must reach the framebuffer before it is read back.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, Path.GetFullPath(path));
+            if (Raylib.ExportImage(image, full)) return null;
+            // The image library only says no; the likely reasons are the folder and the disk.
+            return "the image could not be written there (check that the folder is writable and the disk is not full).";
         }
         finally
         {

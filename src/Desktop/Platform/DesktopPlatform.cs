@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Numerics;
 using System.Reflection;
 using Engine.Platform;
@@ -8,31 +7,26 @@ namespace Desktop.Platform;
 
 /// <summary>
 /// The platform facts of the desktop: the data and user folders, the program's version, the language of the
-/// environment, a reachability check that never blocks the frame, the window size, and opening links in the
-/// system browser.
+/// environment, internet reachability from the system's network state (never by contacting anything; --offline
+/// forces it off), the window size, and opening links in the system browser.
 /// </summary>
 internal sealed class DesktopPlatform : IPlatform
 {
-    private static readonly TimeSpan RecheckAfter = TimeSpan.FromSeconds(30);
-    private readonly bool offline;
+    private readonly NetworkReachability? network;
     private readonly Action<string> log;
-    private volatile bool reachable;
-    private long lastCheck;
-    private int checking;
 
     public DesktopPlatform(string dataFolder, string userFolder, SystemLanguage language, bool offline, Action<string> log)
     {
         DataFolder = dataFolder;
         DataPath = userFolder;
         DeviceLanguage = language;
-        this.offline = offline;
         this.log = log;
-        var assembly = typeof(DesktopPlatform).Assembly;
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        // The build adds "+commit" to the informational version; players see the plain number.
-        Version = informational?.Split('+')[0] ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-        if (!offline) StartCheck();
+        Version = ProgramVersion;
+        network = offline ? null : new NetworkReachability();
     }
+
+    /// <summary>The program's version as players see it.</summary>
+    public static string ProgramVersion { get; } = ReadVersion();
 
     /// <inheritdoc />
     public string DataFolder { get; }
@@ -47,15 +41,7 @@ internal sealed class DesktopPlatform : IPlatform
     public SystemLanguage DeviceLanguage { get; }
 
     /// <inheritdoc />
-    public bool InternetReachable
-    {
-        get
-        {
-            if (offline) return false;
-            if (Stopwatch.GetElapsedTime(Interlocked.Read(ref lastCheck)) > RecheckAfter) StartCheck();
-            return reachable;
-        }
-    }
+    public bool InternetReachable => network?.IsReachable ?? false;
 
     /// <inheritdoc />
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -86,39 +72,11 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
-    private void StartCheck()
+    private static string ReadVersion()
     {
-        if (Interlocked.Exchange(ref checking, 1) == 1) return;
-        Interlocked.Exchange(ref lastCheck, Stopwatch.GetTimestamp());
-        _ = Task.Run(async () =>
-        {
-            try
-            {
-                reachable = await CanConnect().ConfigureAwait(false);
-            }
-            finally
-            {
-                Interlocked.Exchange(ref checking, 0);
-            }
-        });
-    }
-
-    private static async Task<bool> CanConnect()
-    {
-        // Two well-known public resolvers over TCP: no name lookup needed, a short timeout, nothing sent.
-        foreach (var host in new[] { "1.1.1.1", "8.8.8.8" })
-        {
-            using var client = new TcpClient();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-            try
-            {
-                await client.ConnectAsync(host, 443, timeout.Token).ConfigureAwait(false);
-                return true;
-            }
-            catch (Exception e) when (e is SocketException or OperationCanceledException)
-            {
-            }
-        }
-        return false;
+        var assembly = typeof(DesktopPlatform).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        // The build adds "+commit" to the informational version; players see the plain number.
+        return informational?.Split('+')[0] ?? assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 }

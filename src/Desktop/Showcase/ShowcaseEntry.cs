@@ -10,6 +10,8 @@ internal sealed class ShowcaseEntry : IGameEntry
 
     public string Name => EntryName;
 
+    public bool NeedsDataFolder => false;
+
     public string Description => "Show the engine's meshes, materials, lines, particles, trails and UI controls.";
 
     public void Build(World world) => world.LoadScene("Showcase", _ => ShowcaseScene.Build(world));

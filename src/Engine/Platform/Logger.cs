@@ -3,6 +3,8 @@ namespace Engine.Platform;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>A detail only worth reading when looking for a fault; hosts keep it out of the console.</summary>
+    Debug,
     /// <summary>An ordinary line.</summary>
     Info,
     /// <summary>Something unexpected that the program recovered from.</summary>
@@ -28,6 +30,9 @@ public sealed class Logger
 
     /// <summary>The lines written so far, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Writes a detail line.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
     /// <summary>Writes an ordinary line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);

@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Text;
+using Engine.Storage;
 using Newtonsoft.Json;
+using Vexa.Utilities;
 
 namespace Pinvale;
 
@@ -30,6 +34,54 @@ public static class SkinCatalogue
         }
         return table;
     }
+
+    /// <summary>The largest catalogue file read, in bytes (the shipped one holds about 2 KB).</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads and builds the catalogue in <paramref name="path"/> (a file path, or a URL inside the installed package),
+    /// which must hold the skin every player owns from the start.
+    /// </summary>
+    /// <exception cref="InvalidDataException">One line naming the file and what is wrong with it.</exception>
+    public static Dictionary<string, SkinDataContext> Read(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string text;
+        if (path.Contains("://", StringComparison.Ordinal)) text = FileSystem.Instance!.ReadAllText(path);
+        else
+        {
+            var facts = FileProbe.Probe(path);
+            if (facts.Kind == FileKind.Missing) throw Fault(path, "the skin catalogue is missing.");
+            if (!facts.IsRegular) throw Fault(path, $"the path {facts.Problem}.");
+            if (facts.Length > MaxFileBytes) throw Fault(path, string.Create(CultureInfo.InvariantCulture, $"the file holds {facts.Length} bytes; a skin catalogue holds at most {MaxFileBytes}."));
+            try
+            {
+                text = File.ReadAllText(path, Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw Fault(path, $"the file cannot be read ({e.Message}).");
+            }
+        }
+        Dictionary<string, SkinDataContext> table;
+        try
+        {
+            table = Build(FileSystem.Parse<List<SkinDataContext?>>(text, path) ?? new List<SkinDataContext?>());
+        }
+        catch (RecordFileException e)
+        {
+            throw Fault(path, string.Format(CultureInfo.InvariantCulture, "{0} (at {1}, line {2}, position {3}).", e.Reason.TrimEnd('.'), e.JsonPath, e.Line, e.Position));
+        }
+        catch (InvalidDataException e)
+        {
+            throw Fault(path, e.Message);
+        }
+        if (!table.ContainsKey(Pinvale.Data.PlayerSettings.DefaultSkinId))
+            throw Fault(path, $"the catalogue has no skin \"{Pinvale.Data.PlayerSettings.DefaultSkinId}\", the ball every player owns from the start.");
+        return table;
+    }
+
+    private static InvalidDataException Fault(string path, string problem) => new($"{path}: {problem}");
 
     /// <summary>Reads the catalogue's JSON text (an array of skins) the way the game's file loader does.</summary>
     public static List<SkinDataContext?> Parse(string json) =>

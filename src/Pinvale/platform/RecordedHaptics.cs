@@ -62,7 +62,8 @@ public sealed class RecordedHaptics : IHaptics
         if (played.Count >= Capacity) played.Dequeue();
         played.Enqueue(new HapticEvent(line, kind, fallback, (float)(World.Current?.Clock.GameTime ?? 0d)));
         TotalPlayed++;
-        log?.Info(line);
+        // One line per wall hit: a detail for the log file, not for the console.
+        log?.Debug(line);
     }
 
     // Lines are made once so that haptics in play (a tick per wall hit) allocate nothing.

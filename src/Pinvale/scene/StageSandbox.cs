@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Scenes;
 using Pinvale.Scene.GameSceneParts;
+using Pinvale.Scene.Templates.Lane;
 using Pinvale.Tools;
 using Pinvale.UI.Overlay;
 using Vexa;
@@ -18,6 +19,8 @@ public class StageSandbox : BaseBehaviour
 {
     // Pause on the finished stage before the next one is built.
     private const float StageEndPause = 2f;
+
+    private readonly StageFileReader reader = LaneContentTable.NewReader();
 
     private LevelRunParts parts = null!;
     private ScreenParts screens = null!;
@@ -43,6 +46,9 @@ public class StageSandbox : BaseBehaviour
 
     /// <summary>What the HUD shows, as one line: stage, level, balls and pins.</summary>
     public string Line => screenFlow.Line;
+
+    /// <summary>The notice on screen (a stage that was skipped), or empty.</summary>
+    public string Notice => screens.Alert.IsShow ? screens.Alert.Message : string.Empty;
 
     /// <summary>Builds the play scene and its screens in the current world and starts stage <paramref name="stage"/>.</summary>
     public static StageSandbox Create(int stage) => Create(stage, demo: false);
@@ -89,8 +95,39 @@ public class StageSandbox : BaseBehaviour
     private void StartStage(int stage)
     {
         stageNumber = Math.Max(1, stage);
-        var record = FileSystem.Instance!.Load<StageDataContext>(StageFiles.PathFor(dataFolder, stageNumber))
-            ?? throw new InvalidDataException($"The stage file for stage {stageNumber} is empty.");
+        var shipped = StageFiles.CountShipped(dataFolder);
+        if (shipped == 0)
+        {
+            var folder = Path.Combine(dataFolder, StageFiles.FolderName);
+            World.Log.Error($"No stage files in {folder}.");
+            ShowNotice($"There are no stages to play: no stage files in {folder}.", staying: true);
+            return;
+        }
+        // A stage whose file cannot be played is skipped, with its one-line reason in the log and a notice on screen;
+        // after as many tries as there are files every file has had its turn, so a folder of bad files never loops.
+        var skipped = new List<int>();
+        StageDataContext? record = null;
+        for (var tries = 0; tries < shipped && record is null; tries++)
+        {
+            if (reader.TryRead(StageFiles.PathFor(dataFolder, stageNumber), out var read, out var problem)) record = read;
+            else
+            {
+                World.Log.Warning($"Stage {stageNumber} is skipped: {problem}");
+                skipped.Add(stageNumber++);
+            }
+        }
+        if (record is null)
+        {
+            ShowNotice("No stage can be played: every stage file is damaged. The log names each fault.", staying: true);
+            return;
+        }
+        if (skipped.Count > 0)
+        {
+            ShowNotice(skipped.Count == 1
+                ? $"Stage {skipped[0]} was skipped: its file is damaged. The log says what is wrong."
+                : $"Stages {string.Join(", ", skipped)} were skipped: their files are damaged. The log says what is wrong.", staying: false);
+        }
+
         var manager = parts.LevelManager;
         manager.StageDataContext = record;
         // The sandbox plays a stage of its own choosing and leaves the player's progress alone.
@@ -100,6 +137,13 @@ public class StageSandbox : BaseBehaviour
         // Play starts once the level has risen into place.
         StartRoutine(RoutineUtil.WaitAndDo(LevelManager.LEVEL_START_ANIMATION_TIME + 0.2f, manager.Run));
         Refresh();
+    }
+
+    // The notice is the game's alert; with nothing left to play it stays until tapped.
+    private void ShowNotice(string text, bool staying)
+    {
+        if (staying) screens.Alert.time = 0f;
+        screens.Alert.Show(text, AlertType.Error);
     }
 
     private void FitCameraToLevel(LevelDataContext level)

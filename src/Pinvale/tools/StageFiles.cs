@@ -15,11 +15,14 @@ public static class StageFiles
     /// <summary>The file name of stage file <paramref name="fileNumber"/>.</summary>
     public static string FileName(int fileNumber) => "stage" + fileNumber + ".json";
 
-    /// <summary>How many stage files are shipped: stage1.json, stage2.json, … without a gap.</summary>
+    /// <summary>
+    /// How many stage files are shipped: stage1.json, stage2.json, … without a gap. Anything at a stage file's name
+    /// counts, so a stage file that is a folder is read (and refused) in its turn instead of ending the stages early.
+    /// </summary>
     public static int CountShipped(string dataFolder)
     {
         var count = 0;
-        while (File.Exists(Path.Combine(dataFolder, FolderName, FileName(count + 1)))) count++;
+        while (Path.Exists(Path.Combine(dataFolder, FolderName, FileName(count + 1)))) count++;
         return count;
     }
 

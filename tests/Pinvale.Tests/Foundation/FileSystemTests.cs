@@ -97,6 +97,27 @@ public sealed class FileSystemTests : IDisposable
         Assert.Contains(host.World.Log.Lines, l => l.Contains("missing.json") && l.Contains("404"));
     }
 
+    [Theory]
+    [InlineData("big.json", "the body is larger than 1000 bytes")]
+    [InlineData("endless.json", "the body is larger than 1000 bytes")]
+    [InlineData("slow.json", "it took longer than 0.5 s")]
+    [InlineData("elsewhere.json", "it redirects to http://localhost:")]
+    [InlineData("loop.json", "more than 5 redirects")]
+    public void UrlReadsAreCappedDeadlinedAndKeptOnTheirHost(string file, string reason)
+    {
+        using var server = new TinyHttpServer();
+        var fs = FileSystem.Instance!;
+        fs.UrlByteLimit = 1000;
+        fs.UrlDeadline = TimeSpan.FromSeconds(0.5);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(string.Empty, fs.ReadAllText(server.Url + file));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the read was not cut off");
+        Assert.Contains(host.World.Log.Lines, l => l.StartsWith($"FileSystem.ReadAllText({server.Url}{file}) failed: {reason}", StringComparison.Ordinal));
+        // A redirect on the same host is followed.
+        Assert.Equal("{\"Text\":\"über\",\"Count\":2}", fs.ReadAllText(server.Url + "moved.json"));
+        Assert.Equal(0, server.ForeignRequests);
+    }
+
     [Fact]
     public void FileUrlsReadTheLocalFile()
     {
@@ -165,6 +186,9 @@ public sealed class FileSystemTests : IDisposable
             return port;
         }
 
+        /// <summary>Requests that came in under another host name (a redirect off the host that was followed).</summary>
+        public int ForeignRequests { get; private set; }
+
         private async Task Serve()
         {
             while (listener.IsListening)
@@ -172,12 +196,63 @@ public sealed class FileSystemTests : IDisposable
                 HttpListenerContext context;
                 try { context = await listener.GetContextAsync(); }
                 catch (Exception) { return; }
-                var ok = context.Request.Url!.AbsolutePath == "/ok.json";
-                var body = Encoding.UTF8.GetBytes(ok ? "{\"Text\":\"über\",\"Count\":2}" : "<html>not here</html>");
-                context.Response.StatusCode = ok ? 200 : 404;
-                await context.Response.OutputStream.WriteAsync(body);
-                context.Response.Close();
+                _ = Task.Run(() => Answer(context));
             }
+        }
+
+        // ok.json is a record; big.json declares more than the limit; endless.json and slow.json never end (one fast,
+        // one a byte at a time); moved.json redirects on the host, elsewhere.json off it, loop.json to itself.
+        private async Task Answer(HttpListenerContext context)
+        {
+            var response = context.Response;
+            if (context.Request.Url!.Host != "127.0.0.1") ForeignRequests++;
+            try
+            {
+                switch (context.Request.Url!.AbsolutePath)
+                {
+                    case "/ok.json":
+                        await Send(response, 200, "{\"Text\":\"über\",\"Count\":2}");
+                        break;
+                    case "/big.json":
+                        response.ContentLength64 = 5000;
+                        await response.OutputStream.WriteAsync(new byte[5000]);
+                        break;
+                    case "/endless.json":
+                    case "/slow.json":
+                        response.SendChunked = true;
+                        var slow = context.Request.Url.AbsolutePath == "/slow.json";
+                        for (var i = 0; i < 100_000; i++)
+                        {
+                            await response.OutputStream.WriteAsync(new byte[slow ? 1 : 256]);
+                            await response.OutputStream.FlushAsync();
+                            if (slow) await Task.Delay(50);
+                        }
+                        break;
+                    case "/moved.json":
+                        response.Redirect("/ok.json");
+                        break;
+                    case "/elsewhere.json":
+                        response.Redirect(Url.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "ok.json");
+                        break;
+                    case "/loop.json":
+                        response.Redirect("/loop.json");
+                        break;
+                    default:
+                        await Send(response, 404, "<html>not here</html>");
+                        break;
+                }
+                response.Close();
+            }
+            catch (Exception)
+            {
+                // The reader hung up on a body it refused.
+            }
+        }
+
+        private static async Task Send(HttpListenerResponse response, int status, string text)
+        {
+            response.StatusCode = status;
+            await response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes(text));
         }
 
         public void Dispose()

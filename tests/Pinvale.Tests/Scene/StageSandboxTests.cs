@@ -47,4 +47,63 @@ public sealed class StageSandboxTests
         Assert.Equal(expected, sandbox.Parts.EffectManager.InitialFieldOfView, 3);
         Assert.InRange(expected, 91f, 93f);
     }
+
+    [Fact]
+    public void A_stage_whose_file_cannot_be_played_is_skipped_with_a_log_line_and_a_notice()
+    {
+        var data = CopyOfTheDataFolder();
+        try
+        {
+            var broken = Path.Combine(data, "Stages", "stage2.json");
+            var text = File.ReadAllText(broken);
+            var at = text.IndexOf("\"seqOfPins\":[", StringComparison.Ordinal) + "\"seqOfPins\":[".Length;
+            File.WriteAllText(broken, text.Insert(at, "-4,"));
+            using var host = new HeadlessHost();
+            host.Platform.DataFolder = data;
+            var sandbox = StageSandbox.Create(2);
+            Assert.Equal(3, sandbox.StageNumber);
+            Assert.Contains($"Stage 2 is skipped: {broken}, level 1 (\"level3\"): pin row 1 holds -4 pins; a row holds 1 to 10.", host.World.Log.Lines);
+            Assert.Equal("Stage 2 was skipped: its file is damaged. The log says what is wrong.", sandbox.Notice);
+            host.RunUntil(() => sandbox.Parts.LevelManager.IsRunning, maxFrames: 120);
+            host.RunSeconds(9f);
+            Assert.Equal(string.Empty, sandbox.Notice); // the notice goes after a while; play goes on
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_folder_of_only_damaged_stages_shows_a_notice_and_never_loops()
+    {
+        var data = CopyOfTheDataFolder();
+        try
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(data, "Stages"))) File.WriteAllText(file, "{\"sCount\":0}");
+            using var host = new HeadlessHost();
+            host.Platform.DataFolder = data;
+            var sandbox = StageSandbox.Create(5);
+            Assert.Equal("No stage can be played: every stage file is damaged. The log names each fault.", sandbox.Notice);
+            Assert.Equal(Directory.GetFiles(Path.Combine(data, "Stages")).Length, host.World.Log.Lines.Count(l => l.Contains(" is skipped: ")));
+            host.RunFrames(30);
+            Assert.False(sandbox.Parts.LevelManager.IsRunning);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string CopyOfTheDataFolder()
+    {
+        var copy = Directory.CreateTempSubdirectory("pinvale-data-").FullName;
+        foreach (var file in Directory.GetFiles(RepoFiles.DataFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(RepoFiles.DataFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
 }

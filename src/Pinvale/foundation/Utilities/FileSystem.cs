@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Scenes;
@@ -12,10 +13,27 @@ namespace Vexa.Utilities;
 public sealed partial class FileSystem : Singleton<FileSystem>
 {
     private static readonly UTF8Encoding utf8WithoutBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: false);
 
-    // One client for the whole run; requests only ever reach files inside the installed package, so a stuck
-    // request is a fault worth giving up on rather than waiting forever.
-    private static readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(15) };
+    /// <summary>The most bytes a URL read takes in; a longer (or endless) body is refused.</summary>
+    public const long DefaultUrlByteLimit = 16L * 1024 * 1024;
+
+    /// <summary>How long a URL read may take from the request to the last byte.</summary>
+    public static readonly TimeSpan DefaultUrlDeadline = TimeSpan.FromSeconds(15);
+
+    private const int MaxRedirects = 5;
+
+    // One client for the whole run. Redirects are followed by hand, so each can be checked to stay on its host.
+    private static readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>The byte limit of URL reads (tests lower it).</summary>
+    internal long UrlByteLimit { get; set; } = DefaultUrlByteLimit;
+
+    /// <summary>The deadline of URL reads (tests shorten it).</summary>
+    internal TimeSpan UrlDeadline { get; set; } = DefaultUrlDeadline;
 
     /// <summary>The whole content of the file or URL.</summary>
     public string ReadAllText(string filePath) => ReadAllTextOnAndroid(filePath);
@@ -84,29 +102,79 @@ public sealed partial class FileSystem : Singleton<FileSystem>
         }
     }
 
+    // Requests only ever reach files inside the installed package: anything odd on the way (a body that is too long
+    // or never ends, a request that hangs, a redirect to another host) is a fault, logged, and reads as no text.
     private string ReadUrl(string url)
     {
+        using var deadline = new CancellationTokenSource(UrlDeadline);
         try
         {
             var uri = new Uri(url);
-            if (uri.IsFile) return File.ReadAllText(uri.LocalPath, Encoding.UTF8);
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = http.Send(request);
-            if (!response.IsSuccessStatusCode)
+            if (uri.IsFile) return ReadLocalFile(url, uri.LocalPath);
+            for (var hop = 0; ; hop++)
             {
-                World.Log.Info($"FileSystem.ReadAllText({url}) failed: HTTP {(int)response.StatusCode}");
-                return string.Empty;
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                using var response = http.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+                var status = (int)response.StatusCode;
+                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (!string.Equals(next.IdnHost, uri.IdnHost, StringComparison.OrdinalIgnoreCase) || (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps))
+                        return Failed(url, $"it redirects to {next.GetLeftPart(UriPartial.Authority)}, another host, which is not followed");
+                    if (hop >= MaxRedirects) return Failed(url, $"more than {MaxRedirects} redirects");
+                    uri = next;
+                    continue;
+                }
+                if (!response.IsSuccessStatusCode) return Failed(url, $"HTTP {status}");
+                if (response.Content.Headers.ContentLength > UrlByteLimit) return TooLarge(url);
+                using var body = response.Content.ReadAsStream(deadline.Token);
+                return ReadCapped(url, body, deadline.Token);
             }
-            using var stream = response.Content.ReadAsStream();
-            using var reader = new StreamReader(stream, Encoding.UTF8);
-            return reader.ReadToEnd();
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            return Failed(url, $"it took longer than {UrlDeadline.TotalSeconds:0.#} s");
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or UriFormatException or IOException
                                       or NotSupportedException or InvalidOperationException or UnauthorizedAccessException)
         {
-            World.Log.Info($"FileSystem.ReadAllText({url}) failed: {e.Message}");
-            return string.Empty;
+            return Failed(url, e.Message);
         }
+    }
+
+    private string ReadCapped(string url, Stream body, CancellationToken deadline)
+    {
+        using var bytes = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            // Read with the deadline's token: a body that trickles in forever is cut off with the rest of the request.
+            var read = body.ReadAsync(chunk, deadline).AsTask().GetAwaiter().GetResult();
+            if (read == 0) break;
+            if (bytes.Length + read > UrlByteLimit) return TooLarge(url);
+            bytes.Write(chunk, 0, read);
+        }
+        var text = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+        if (text.StartsWith(utf8.Preamble)) text = text[utf8.Preamble.Length..];
+        return utf8.GetString(text);
+    }
+
+    private string ReadLocalFile(string url, string path)
+    {
+        var facts = Engine.Storage.FileProbe.Probe(path);
+        if (facts.Kind == Engine.Storage.FileKind.Missing) return Failed(url, "the file does not exist");
+        if (!facts.IsRegular) return Failed(url, $"the path {facts.Problem}");
+        if (facts.Length > UrlByteLimit) return TooLarge(url);
+        return File.ReadAllText(path, Encoding.UTF8);
+    }
+
+    private string TooLarge(string url) =>
+        Failed(url, string.Create(CultureInfo.InvariantCulture, $"the body is larger than {UrlByteLimit} bytes"));
+
+    private string Failed(string url, string reason)
+    {
+        World.Log.Warning($"FileSystem.ReadAllText({url}) failed: {reason}");
+        return string.Empty;
     }
 
     private static string ToJsonPath(string? path) =>

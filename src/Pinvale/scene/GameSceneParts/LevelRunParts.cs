@@ -121,11 +121,8 @@ public sealed class LevelRunParts
         if (!resources.Contains(EffectTemplates.Folder + EffectTemplates.Line)) EffectTemplates.Register(resources);
     }
 
-    private static Dictionary<string, SkinDataContext> LoadSkins(World world)
-    {
-        var path = Path.Combine(world.Platform.DataFolder, SkinCatalogue.FileName);
-        return SkinCatalogue.Build(SkinCatalogue.Parse(FileSystem.Instance!.ReadAllText(path)));
-    }
+    private static Dictionary<string, SkinDataContext> LoadSkins(World world) =>
+        SkinCatalogue.Read(Path.Combine(world.Platform.DataFolder, SkinCatalogue.FileName));
 
     private void BuildCamera()
     {
