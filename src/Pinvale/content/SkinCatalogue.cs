@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using Engine.Storage;
 using Newtonsoft.Json;
 using Vexa.Utilities;
 
@@ -46,23 +43,7 @@ public static class SkinCatalogue
     public static Dictionary<string, SkinDataContext> Read(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        string text;
-        if (path.Contains("://", StringComparison.Ordinal)) text = FileSystem.Instance!.ReadAllText(path);
-        else
-        {
-            var facts = FileProbe.Probe(path);
-            if (facts.Kind == FileKind.Missing) throw Fault(path, "the skin catalogue is missing.");
-            if (!facts.IsRegular) throw Fault(path, $"the path {facts.Problem}.");
-            if (facts.Length > MaxFileBytes) throw Fault(path, string.Create(CultureInfo.InvariantCulture, $"the file holds {facts.Length} bytes; a skin catalogue holds at most {MaxFileBytes}."));
-            try
-            {
-                text = File.ReadAllText(path, Encoding.UTF8);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw Fault(path, $"the file cannot be read ({e.Message}).");
-            }
-        }
+        var text = DataFileText.Read(path, MaxFileBytes, "a skin catalogue", "the skin catalogue is missing.", problem => Fault(path, problem));
         Dictionary<string, SkinDataContext> table;
         try
         {
@@ -70,7 +51,7 @@ public static class SkinCatalogue
         }
         catch (RecordFileException e)
         {
-            throw Fault(path, string.Format(CultureInfo.InvariantCulture, "{0} (at {1}, line {2}, position {3}).", e.Reason.TrimEnd('.'), e.JsonPath, e.Line, e.Position));
+            throw Fault(path, DataFileText.Describe(e));
         }
         catch (InvalidDataException e)
         {

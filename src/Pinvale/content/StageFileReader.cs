@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Text;
 using System.Text.RegularExpressions;
-using Engine.Storage;
 using Vexa.Utilities;
 
 namespace Pinvale;
@@ -32,8 +30,7 @@ public sealed partial class StageFileReader
         }
         catch (RecordFileException error)
         {
-            var place = string.Format(CultureInfo.InvariantCulture, "{0} (at {1}, line {2}, position {3}).", error.Reason.TrimEnd('.'), error.JsonPath, error.Line, error.Position);
-            throw new StageFileException(path, [new StageFault(LevelOf(error.JsonPath), null, place)], error);
+            throw new StageFileException(path, [new StageFault(LevelOf(error.JsonPath), null, DataFileText.Describe(error))], error);
         }
         if (stage is null) throw Fault(path, "the file is empty.");
         var faults = validator.Validate(stage);
@@ -58,24 +55,8 @@ public sealed partial class StageFileReader
         }
     }
 
-    private static string ReadText(string path)
-    {
-        // Files inside a packed installation come through the file system's URL reader, which caps what it reads.
-        if (path.Contains("://", StringComparison.Ordinal)) return FileSystem.Instance!.ReadAllText(path);
-        var facts = FileProbe.Probe(path);
-        if (facts.Kind == FileKind.Missing) throw Fault(path, "the file does not exist.");
-        if (!facts.IsRegular) throw Fault(path, $"the path {facts.Problem}.");
-        if (facts.Length > StageLimits.MaxFileBytes)
-            throw Fault(path, string.Create(CultureInfo.InvariantCulture, $"the file holds {facts.Length} bytes; a stage file holds at most {StageLimits.MaxFileBytes}."));
-        try
-        {
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw Fault(path, $"the file cannot be read ({e.Message}).");
-        }
-    }
+    private static string ReadText(string path) =>
+        DataFileText.Read(path, StageLimits.MaxFileBytes, "a stage file", "the file does not exist.", problem => Fault(path, problem));
 
     private static StageFileException Fault(string path, string problem) => new(path, [new StageFault(null, null, problem)]);
 
