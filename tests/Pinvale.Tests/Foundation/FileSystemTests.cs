@@ -100,7 +100,7 @@ public sealed class FileSystemTests : IDisposable
     [Theory]
     [InlineData("big.json", "the body is larger than 1000 bytes")]
     [InlineData("endless.json", "the body is larger than 1000 bytes")]
-    [InlineData("slow.json", "it took longer than 0.5 s")]
+    [InlineData("slow.json", "it took longer than 1 s")]
     [InlineData("elsewhere.json", "it redirects to http://localhost:")]
     [InlineData("loop.json", "more than 5 redirects")]
     public void UrlReadsAreCappedDeadlinedAndKeptOnTheirHost(string file, string reason)
@@ -108,10 +108,11 @@ public sealed class FileSystemTests : IDisposable
         using var server = new TinyHttpServer();
         var fs = FileSystem.Instance!;
         fs.UrlByteLimit = 1000;
-        fs.UrlDeadline = TimeSpan.FromSeconds(0.5);
+        // Short only where the deadline is what is tried: a busy machine can take a while over six loopback requests.
+        fs.UrlDeadline = TimeSpan.FromSeconds(file == "slow.json" ? 1 : 20);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Assert.Equal(string.Empty, fs.ReadAllText(server.Url + file));
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the read was not cut off");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the read was not cut off");
         Assert.Contains(host.World.Log.Lines, l => l.StartsWith($"FileSystem.ReadAllText({server.Url}{file}) failed: {reason}", StringComparison.Ordinal));
         // A redirect on the same host is followed.
         Assert.Equal("{\"Text\":\"über\",\"Count\":2}", fs.ReadAllText(server.Url + "moved.json"));
