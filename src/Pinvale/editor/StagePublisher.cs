@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Hosting;
 using Pinvale.Scene.GameSceneParts;
+using Pinvale.Scene.Templates.Lane;
 using Pinvale.Tools;
 using Vexa.Utilities;
 
@@ -40,14 +41,8 @@ public static class StagePublisher
         using (var host = new HeadlessHost())
         {
             host.Platform.DataFolder = dataFolder;
-            try
-            {
-                stage = FileSystem.Instance!.Load<StageDataContext>(source) ?? throw new InvalidDataException("The file is empty.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or RecordFileException or InvalidDataException)
-            {
-                return (Refused, $"The stage file {source} cannot be read: {e.Message}");
-            }
+            // The game's own reader: a stage it would refuse to play is never published.
+            if (!LaneContentTable.NewReader().TryRead(source, out stage, out var fault)) return (Refused, fault);
             var shipped = StageFiles.CountShipped(dataFolder);
             // The game finds its stages by counting stage1, stage2, … up to the first gap.
             if (number > shipped + 1)

@@ -61,13 +61,18 @@ public sealed class StagePublisherTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Data, "Stages", name + ".json")));
     }
 
-    [Fact]
-    public void A_stage_whose_level_has_no_pin_box_is_refused()
+    [Theory]
+    [InlineData("{\"type\":1,", "{\"type\":0,", "Box")]
+    [InlineData("\"seqOfPins\":[1]", "\"seqOfPins\":[11]", "1 to 10")]
+    [InlineData("\"angle\":0.0", "\"angle\":9000.0", "angle")]
+    public void A_stage_the_game_would_refuse_to_play_is_refused_with_the_readers_line(string from, string to, string reason)
     {
-        WriteWorking("stage3", Lane.Replace("{\"type\":1,", "{\"type\":0,"), 2);
+        WriteWorking("stage3", Lane.Replace(from, to), 2);
         var (code, report) = StagePublisher.Publish(Data, "stage3", directions: 1);
         Assert.Equal(StagePublisher.Refused, code);
-        Assert.Contains("pin box", report);
+        Assert.Contains("stage3.json", report);
+        Assert.Contains(reason, report);
+        Assert.False(File.Exists(Path.Combine(Data, "Stages", "stage3.json")));
     }
 
     public void Dispose()
