@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Input;
 using Engine.UI;
 using Vexa;
+using Vexa.Localization;
 
 namespace Pinvale.Platform;
 
@@ -63,13 +64,8 @@ public sealed class VideoCard : BaseBehaviour
         Client = client;
         Duration = MathF.Max(1f, seconds);
         Remaining = Duration;
-        var count = (int)MathF.Ceiling(Duration) + 1;
-        if (countdownTexts.Length < count)
-        {
-            countdownTexts = new string[count];
-            for (var i = 0; i < count; i++) countdownTexts[i] = string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", i);
-        }
-        if (sponsorLabel is not null) sponsorLabel.Text = "Sponsored · " + network;
+        MakeCountdownTexts((int)MathF.Ceiling(Duration) + 1);
+        if (sponsorLabel is not null) sponsorLabel.Text = Localized(TextKeys.Advertisement, "Advertisement") + " · " + network;
         var clock = SceneObject.World.Clock;
         savedTimeScale = clock.TimeScale;
         clock.TimeScale = 0f;
@@ -136,6 +132,31 @@ public sealed class VideoCard : BaseBehaviour
         world.GetSystem<UISystem>()?.ReleaseEscape(this);
         if (!tearingDown) Passive();
         return client;
+    }
+
+    // The texts of every second are made when the video starts, so the countdown allocates nothing as it runs.
+    private void MakeCountdownTexts(int count)
+    {
+        var format = Localized(TextKeys.RewardIn, "Reward in {0}");
+        countdownTexts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                countdownTexts[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+            }
+            catch (FormatException)
+            {
+                // A language file with a broken placeholder still gets a countdown.
+                countdownTexts[i] = string.Format(CultureInfo.InvariantCulture, "Reward in {0}", i);
+            }
+        }
+    }
+
+    private static string Localized(string key, string fallback)
+    {
+        var text = LocalizationManager.Instance?.GetLocalizedValue(key);
+        return string.IsNullOrEmpty(text) || text == key ? fallback : text;
     }
 
     private void Refresh()

@@ -73,9 +73,9 @@ public sealed class RewardedVideoTests
         Assert.True(rig.Card.SceneObject.ActiveSelf);
         Assert.Equal(0f, rig.Host.World.Clock.TimeScale);
         Assert.False(rig.MusicPlaying);
-        Assert.Equal("Reward in 2 s", rig.Card.CountdownText);
+        Assert.Equal("Reward in 2", rig.Card.CountdownText);
         rig.Host.RunSeconds(1.1f);
-        Assert.Equal("Reward in 1 s", rig.Card.CountdownText);
+        Assert.Equal("Reward in 1", rig.Card.CountdownText);
         // The clip plays on real time while the game stands still.
         Assert.InRange(rig.Card.clip!.Time, 1.05f, 1.15f);
         Assert.Empty(events);

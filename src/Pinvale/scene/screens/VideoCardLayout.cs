@@ -64,8 +64,6 @@ public static class VideoCardLayout
 
         card.countdownLabel = UiBuilder.Label(UiBuilder.Rect(column, "Countdown", Centre, new Vector2(0f, belowClip - 130f), new Vector2(ClipSize, 96f)),
             string.Empty, UiTheme.NumberSize, Color.White);
-        UiBuilder.Label(UiBuilder.Rect(column, "Hint", Centre, new Vector2(0f, belowClip - 210f), new Vector2(ClipSize, 60f)),
-            "Watch to the end to earn your reward", UiTheme.CaptionSize, UiTheme.Light(UiTheme.Caption));
         return card;
     }
 
