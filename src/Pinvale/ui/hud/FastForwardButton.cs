@@ -10,8 +10,11 @@ namespace Pinvale.UI;
 /// </summary>
 public class FastForwardButton : BaseBehaviour
 {
-    /// <summary>Fast-forwards one click spends.</summary>
+    /// <summary>Fast-forwards one click spends unless the scene sets another <see cref="price"/>.</summary>
     public const int Price = 1;
+
+    /// <summary>Fast-forwards one click spends; set in the scene (the completed screen's doubling costs two).</summary>
+    public int price = Price;
 
     /// <summary>The label with the count; set in the scene.</summary>
     public Label? uiText;
@@ -51,28 +54,29 @@ public class FastForwardButton : BaseBehaviour
         button.Click.AddListener(click ??= OnButtonClick);
     }
 
-    /// <summary>Shows the player's fast-forwards; the button stays only while there is at least one.</summary>
+    /// <summary>Shows the player's fast-forwards; the button stays only while they pay for a click.</summary>
     public void UpdateAppear()
     {
         Control.Interactable = true;
         SceneObject.SetActive(true);
         Count = Prefs.PlayerSettings.FastForwardCount;
-        SceneObject.SetActive(Count > 0);
+        SceneObject.SetActive(Count >= Math.Max(1, price));
     }
 
     /// <summary>
-    /// Spends one fast-forward and raises <see cref="Click"/>. The spend is saved at once, so the reward cannot
-    /// be had again by quitting before the next save; with none left the click is refused.
+    /// Spends <see cref="price"/> fast-forwards in one go and raises <see cref="Click"/>. The spend is saved at once,
+    /// so the reward cannot be had again by quitting before the next save; with too few left the click is refused.
     /// </summary>
     public void OnButtonClick()
     {
         var player = Prefs.PlayerSettings;
-        if (player.FastForwardCount < Price)
+        var cost = Math.Max(1, price);
+        if (player.FastForwardCount < cost)
         {
             UpdateAppear();
             return;
         }
-        player.FastForwardCount -= Price;
+        player.FastForwardCount -= cost;
         player.Save();
         Count = player.FastForwardCount;
         Click?.Invoke();
