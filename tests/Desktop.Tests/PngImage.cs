@@ -28,6 +28,22 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>
+    /// How many pixels of the rectangle between the corners (<paramref name="x0"/>, <paramref name="y0"/>) and
+    /// (<paramref name="x1"/>, <paramref name="y1"/>), in either order and clipped to the picture, pass <paramref name="test"/>.
+    /// </summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, Math.Min(y0, y1)); y < Math.Min(Height, Math.Max(y0, y1)); y++)
+            for (var x = Math.Max(0, Math.Min(x0, x1)); x < Math.Min(Width, Math.Max(x0, x1)); x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (test(rgba[i], rgba[i + 1], rgba[i + 2])) n++;
+            }
+        return n;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

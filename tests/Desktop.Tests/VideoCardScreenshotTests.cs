@@ -34,14 +34,7 @@ public sealed class VideoCardScreenshotTests
         {
             var (x0, y0) = Pixel(from);
             var (x1, y1) = Pixel(to);
-            var n = 0;
-            for (var y = Math.Min(y0, y1); y < Math.Max(y0, y1); y++)
-            for (var x = Math.Min(x0, x1); x < Math.Max(x0, x1); x++)
-            {
-                var (r, g, b, _) = image[x, y];
-                if (test(r, g, b)) n++;
-            }
-            return n;
+            return image.Count(x0, y0, x1, y1, test);
         }
 
         static bool Dark(byte r, byte g, byte b) => r < 40 && g < 40 && b < 60;
@@ -64,13 +57,7 @@ public sealed class VideoCardScreenshotTests
         var letters = Count(new Vector2(-300f, clipBottom - 90f), new Vector2(300f, clipBottom - 170f), (r, g, b) => r > 220 && g > 220 && b > 220);
         Assert.InRange(letters, 300, 6000);
         // Close button: a white cross at the top-right corner of the window.
-        var cross = 0;
-        for (var y = 10; y < 80; y++)
-        for (var x = image.Width - 80; x < image.Width - 10; x++)
-        {
-            var (r, g, b, _) = image[x, y];
-            if (r > 220 && g > 220 && b > 220) cross++;
-        }
+        var cross = image.Count(image.Width - 80, 10, image.Width - 10, 80, (r, g, b) => r > 220 && g > 220 && b > 220);
         Assert.InRange(cross, 80, 2000);
     }
 }

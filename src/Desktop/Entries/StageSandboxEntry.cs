@@ -18,7 +18,7 @@ public sealed class StageSandboxEntry : IGameEntry
     /// <summary>Whether a rewarded video is shown on the video card as soon as one has loaded.</summary>
     public bool DemoVideo { get; set; }
 
-    /// <summary>An overlay to open once play has begun ("pause", "settings", "admin"), or null.</summary>
+    /// <summary>A screen to open once play has begun (see <see cref="StageSandbox.OpenWhenPlaying"/>), or null.</summary>
     public string? Overlay { get; set; }
 
     /// <inheritdoc />
@@ -32,6 +32,6 @@ public sealed class StageSandboxEntry : IGameEntry
     {
         var sandbox = StageSandbox.Create(Stage, DemoDrag);
         if (DemoVideo) sandbox.ShowVideoWhenReady();
-        if (Overlay is { } name && !sandbox.OpenWhenPlaying(name)) world.Log.Warning($"There is no overlay called \"{name}\"; use pause, settings or admin.");
+        if (Overlay is { } name && !sandbox.OpenWhenPlaying(name)) world.Log.Warning($"There is no screen called \"{name}\"; use pause, settings, admin, completed, secondchance, gameover, extrabooster, strike or spare.");
     }
 }

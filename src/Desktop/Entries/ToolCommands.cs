@@ -28,9 +28,9 @@ public static class ToolCommands
         };
         var overlay = new Option<string?>("--overlay")
         {
-            Description = "Open an overlay once play has begun: pause, settings or admin (for a look at it, with --screenshot).",
+            Description = "Open a screen once play has begun, for a look at it (with --screenshot): pause, settings, admin, completed (pays its diamonds), secondchance, gameover, extrabooster, strike or spare.",
         };
-        overlay.AcceptOnlyFromAmong("pause", "settings", "admin");
+        overlay.AcceptOnlyFromAmong("pause", "settings", "admin", "completed", "secondchance", "gameover", "extrabooster", "strike", "spare");
         var playStage = new Command(StageSandboxEntry.EntryName, sandbox.Description);
         playStage.Arguments.Add(stage);
         playStage.Options.Add(demoDrag);

@@ -12,19 +12,19 @@ namespace Pinvale.Scene;
 
 /// <summary>
 /// Plays shipped stages one after another with the real level run controller, sling, camera and effects under the
-/// game's HUD (diamonds, balls, stage counter, booster bar, pause button). A won stage moves on to the next
-/// stage; a lost one is played again. A strike gives a ball back, as in the game.
+/// game's HUD (diamonds, balls, stage counter, booster bar, pause button) and its reward screens: a strike or spare
+/// shows its banner, a won stage the completed screen (continue moves on), a lost one the second chance once and
+/// then the game-over screen (retry plays it again, skip moves on). A strike gives a ball back, as in the game.
 /// </summary>
 public class StageSandbox : BaseBehaviour
 {
-    // Pause on the finished stage before the next one is built.
-    private const float StageEndPause = 2f;
-
     private readonly StageFileReader reader = LaneContentTable.NewReader();
 
     private LevelRunParts parts = null!;
     private ScreenParts screens = null!;
     private StageSandboxScreens screenFlow = null!;
+    private RewardParts rewards = null!;
+    private StageSandboxRewards rewardFlow = null!;
     private AdsParts ads = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
@@ -40,6 +40,9 @@ public class StageSandbox : BaseBehaviour
 
     /// <summary>The screens over the play scene.</summary>
     public ScreenParts Screens => screens;
+
+    /// <summary>The reward screens.</summary>
+    public RewardParts Rewards => rewards;
 
     /// <summary>The rewarded videos.</summary>
     public AdsParts Ads => ads;
@@ -71,6 +74,8 @@ public class StageSandbox : BaseBehaviour
         sandbox.dataFolder = world.Platform.DataFolder;
         sandbox.screens = ScreenParts.Build(world);
         sandbox.screenFlow = new StageSandboxScreens(parts, sandbox.screens);
+        sandbox.rewards = RewardParts.Build(world, sandbox.screens);
+        sandbox.rewardFlow = new StageSandboxRewards(sandbox, parts, sandbox.screens, sandbox.rewards);
         sandbox.screens.PausedOverlay.Retry += sandbox.RestartStage;
         sandbox.screens.PausedOverlay.Home += sandbox.RestartStage;
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
@@ -154,41 +159,51 @@ public class StageSandbox : BaseBehaviour
 
     private void LevelManager_AllPinFalled(ShotType type)
     {
-        if (type != ShotType.Strike) return;
-        parts.LevelManager.DataContext.Health += 1;
-        screenFlow.FlyBallToHealth();
+        // The ball comes back when the strike is judged; the banner's token only shows it.
+        if (type == ShotType.Strike) parts.LevelManager.DataContext.Health += 1;
+        rewardFlow.ShowSuccess(type);
     }
 
     /// <summary>Cancels the level in play and starts the current stage again from its first level.</summary>
     public void RestartStage() => parts.LevelManager.Cancel(() => StartStage(stageNumber));
 
+    /// <summary>Moves on to the next stage.</summary>
+    public void NextStage() => parts.LevelManager.Cancel(() => StartStage(stageNumber + 1));
+
     /// <summary>
-    /// Opens the overlay called <paramref name="name"/> ("pause", "settings" or "admin") once play has begun, for a
-    /// look at it; false for a name the sandbox does not know.
+    /// Opens the screen called <paramref name="name"/> once play has begun, for a look at it: "pause", "settings" or
+    /// "admin"; "completed" (for 3 strikes, 1 spare and 2 balls left, whose diamonds it pays), "secondchance",
+    /// "gameover" (at 40 %), "extrabooster" (for the guided booster), "strike" or "spare". False for a name the
+    /// sandbox does not know.
     /// </summary>
     public bool OpenWhenPlaying(string name)
     {
-        BaseOverlay? overlay = name.ToLowerInvariant() switch
+        Action? open = name.ToLowerInvariant() switch
         {
-            "pause" => screens.PausedOverlay,
-            "settings" => screens.SettingsOverlay,
-            "admin" => screens.AdminPanelOverlay,
+            "pause" => screens.PausedOverlay.Active,
+            "settings" => screens.SettingsOverlay.Active,
+            "admin" => screens.AdminPanelOverlay.Active,
+            "completed" => () => rewards.Completed.Active(3, 1, 2),
+            "secondchance" => rewards.SecondChance.Active,
+            "gameover" => () => rewards.GameOver.Active(40),
+            "extrabooster" => () =>
+            {
+                rewards.ExtraBooster.BoosterToggle = screens.BoosterOverlay.Guided;
+                rewards.ExtraBooster.Active();
+            },
+            "strike" => () => rewardFlow.ShowSuccess(ShotType.Strike),
+            "spare" => () => rewardFlow.ShowSuccess(ShotType.Spare),
             _ => null,
         };
-        if (overlay is null) return false;
-        StartRoutine(RoutineUtil.WaitAndDo(LevelManager.LEVEL_START_ANIMATION_TIME + 0.6f, overlay.Active));
+        if (open is null) return false;
+        StartRoutine(RoutineUtil.WaitAndDo(LevelManager.LEVEL_START_ANIMATION_TIME + 0.6f, open));
         return true;
     }
 
     private void LevelManager_StageCompleted(bool won)
     {
         StageEnded?.Invoke(stageNumber, won);
-        var next = won ? stageNumber + 1 : stageNumber;
-        StartRoutine(RoutineUtil.WaitAndDo(StageEndPause, () =>
-            parts.LevelManager.Cancel(() =>
-            {
-                StartStage(next);
-            })));
+        rewardFlow.StageEnded(won);
     }
 
     private void Refresh()

@@ -7,13 +7,17 @@ namespace Pinvale.Scene;
 
 /// <summary>
 /// Plays the sandbox by itself: whenever the sling is armed it presses on the ball, pulls back over a moment,
-/// holds the pull so the preview shows, and lets go. Each level's aims are the ones the level bot finds.
+/// holds the pull so the preview shows, and lets go. Each level's aims are the ones the level bot finds. A screen
+/// that ends the stage is left with its continue (or retry) button after a moment.
 /// </summary>
 public class StageSandboxDemo : BaseBehaviour
 {
     // The pull, in viewport units: long enough for a full throw (the throw threshold is an eighth of this).
     private const float PullLength = 0.2f;
     private const float PullSeconds = 0.4f;
+
+    // Seconds an end-of-stage screen shows before the demo moves on.
+    private const float ScreenSeconds = 2.5f;
 
     private readonly Dictionary<LevelDataContext, IReadOnlyList<float>> aims = new();
     private StageSandbox sandbox = null!;
@@ -22,6 +26,7 @@ public class StageSandboxDemo : BaseBehaviour
     private float phaseTime;
     private Vector2 start;
     private Vector2 end;
+    private float screenTime;
 
     private enum Phase
     {
@@ -54,6 +59,7 @@ public class StageSandboxDemo : BaseBehaviour
         switch (phase)
         {
             case Phase.Waiting:
+                MoveOnFromScreens();
                 if (!sling.IsActivated || parts.LevelManager.Ball is not { } ball || parts.LevelManager.LevelDataContext is not { } level) return;
                 var yaw = AimFor(level, parts.LevelManager.DataContext.LevelShotCount) * MathF.PI / 180f;
                 var onScreen = parts.MainCamera.WorldToViewportPoint(ball.Transform.Position);
@@ -79,6 +85,20 @@ public class StageSandboxDemo : BaseBehaviour
                 StartRoutine(HandBack());
                 break;
         }
+    }
+
+    // The end-of-stage screens wait for a button: the demo takes continue or retry once they have shown a moment.
+    private void MoveOnFromScreens()
+    {
+        var rewards = sandbox.Rewards;
+        var next = rewards.Completed.nextStageButton;
+        var retry = rewards.GameOver.retryButton;
+        var waiting = (next is not null && next.IsInteractable) || (retry is not null && retry.IsInteractable);
+        screenTime = waiting ? screenTime + Clock.DeltaTime : 0f;
+        if (screenTime < ScreenSeconds) return;
+        screenTime = 0f;
+        if (next is not null && next.IsInteractable) rewards.Completed.OnNextStageButtonClick();
+        else rewards.GameOver.OnRetryButtonClick();
     }
 
     private void Enter(Phase next)

@@ -43,19 +43,6 @@ public sealed class StageSandboxScreens
         ApplySettings();
     }
 
-    /// <summary>Flies a ball token from the middle of the screen into the ball widget (a strike's ball back).</summary>
-    public void FlyBallToHealth()
-    {
-        var target = CollectingCoinManagerTarget();
-        screens.BallFlyIn.Collect(1, new System.Numerics.Vector2(0f, 200f), target);
-    }
-
-    private System.Numerics.Vector2 CollectingCoinManagerTarget()
-    {
-        var icon = screens.Hud.Health.image;
-        return Vexa.UI.CollectingCoinManager.FinishPointOf(icon is null ? (Engine.UI.RectTransform)screens.Hud.Health.Transform : icon.RectTransform);
-    }
-
     private void ApplySettings()
     {
         var settings = Prefs.GameSettings;

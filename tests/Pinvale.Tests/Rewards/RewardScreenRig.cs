@@ -18,7 +18,7 @@ namespace Pinvale.Tests.Rewards;
 /// </summary>
 internal sealed class RewardScreenRig : IDisposable
 {
-    public RewardScreenRig(float frameDelta = 1f / 30f)
+    public RewardScreenRig(float frameDelta = 1f / 30f, bool withScreens = false)
     {
         Host = new HeadlessHost(frameDelta);
         Folder = Path.Combine(Path.GetTempPath(), "pinvale-rewards-" + Guid.NewGuid().ToString("N"));
@@ -26,11 +26,24 @@ internal sealed class RewardScreenRig : IDisposable
         Host.Platform.DataPath = Folder;
         Host.Platform.DataFolder = RepoFiles.DataFolder;
         LocalizationManager.Instance!.LoadLocalizedText("English.json");
-        Alert = AlertLayout.Build();
         Ads = AdsParts.Build(Host.World, AdsRig.Settings(audienceUnit: ""));
         Ads.Networks.UseDeterministicMode();
         Canvas = OverlayLayout.Canvas();
+        if (!withScreens)
+        {
+            Alert = AlertLayout.Build();
+            return;
+        }
+        Screens = ScreenParts.Build(Host.World);
+        Alert = Screens.Alert;
+        Rewards = RewardParts.Build(Host.World, Screens);
     }
+
+    /// <summary>The HUD and overlays, when made with them.</summary>
+    public ScreenParts? Screens { get; }
+
+    /// <summary>The game scene's reward screens, when made with the HUD.</summary>
+    public RewardParts? Rewards { get; }
 
     public HeadlessHost Host { get; }
 

@@ -94,6 +94,14 @@ public sealed class PlayScreensSceneTests : IDisposable
             Assert.Null(boosters.CurrentBooster);
             host.RunFrames(10);
             Assert.Single(reports);
+            // The empty kind offers its pack; declining it (the decline shows after 2 s) gives the bar back.
+            var offer = sandbox.Rewards.ExtraBooster;
+            Assert.True(offer.IsActivated);
+            Assert.Same(bar.Guided, offer.BoosterToggle);
+            host.RunSeconds(2.1f);
+            Tap(host, offer.noThanksButton!);
+            Assert.False(offer.IsActivated);
+            Assert.Equal(0, Prefs.PlayerSettings.GuidedBoosterCount);
 
             // Key 1 arms exploding like its toggle.
             host.PressKey(Key.Digit1);

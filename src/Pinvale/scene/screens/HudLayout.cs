@@ -26,15 +26,29 @@ public static class HudLayout
     public static HudScreen Build(RectTransform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var top = new Vector2(0.5f, 1f);
-        var band = UiBuilder.Rect(canvas, "TopBand", new Vector2(0f, 1f), Vector2.One, top, Vector2.Zero, new Vector2(0f, UiTheme.TopBandHeight));
+        var band = TopBand(canvas);
 
         var pause = UiBuilder.RoundButton(band, "PauseButton", UiTheme.Purple, UiIcons.Pause, new Vector2(0f, 1f), new Vector2(UiTheme.EdgeMargin, -TopMargin), 124f);
-        var diamond = Balance<Diamond>(band, "Diamond", UiIcons.Diamond, -TopMargin);
-        var health = Balance<Health>(band, "Health", UiIcons.Ball, -TopMargin - BalanceSize.Y - 18f);
+        var (diamond, health) = Balances(band);
         var counter = StageCard(band);
         return new HudScreen { Canvas = canvas, TopBand = band, PauseButton = pause, Diamond = diamond, Health = health, StageCounter = counter };
     }
+
+    /// <summary>
+    /// A diamond and a ball widget alone under <paramref name="canvas"/>, in the places the HUD has them, for a screen
+    /// that shows its own balance over its dim.
+    /// </summary>
+    public static (Diamond Diamond, Health Health) BalancesOn(RectTransform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return Balances(TopBand(canvas));
+    }
+
+    private static RectTransform TopBand(RectTransform canvas) =>
+        UiBuilder.Rect(canvas, "TopBand", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, UiTheme.TopBandHeight));
+
+    private static (Diamond, Health) Balances(RectTransform band) =>
+        (Balance<Diamond>(band, "Diamond", UiIcons.Diamond, -TopMargin), Balance<Health>(band, "Health", UiIcons.Ball, -TopMargin - BalanceSize.Y - 18f));
 
     /// <summary>A balance pill at the right edge: the icon overlapping its left end, the bold number in it.</summary>
     private static T Balance<T>(RectTransform band, string name, Sprite icon, float y) where T : CounterWidget, new()

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI;
+using Pinvale.Scene;
+using Pinvale.Tests.Data;
+using Pinvale.UI.Overlay;
+
+namespace Pinvale.Tests.Rewards;
+
+/// <summary>
+/// The reward screens in the sandbox's real play scene: a stage won by the demo's aims ends on the completed screen
+/// (paid and saved when it opens) whose continue button starts the next stage; a stage lost offers the second
+/// chance, whose countdown runs out into the game-over screen, whose retry plays the stage again.
+/// </summary>
+public sealed class RewardFlowSceneTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pinvale-reward-flow-" + Guid.NewGuid().ToString("N"));
+
+    public RewardFlowSceneTests()
+    {
+        Directory.CreateDirectory(folder);
+        host.Platform.DataFolder = RepoFiles.DataFolder;
+        host.Platform.DataPath = folder;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    private void Tap(Engine.Scenes.Component control) => host.Tap(((RectTransform)control.Transform).ScreenRect.Center);
+
+    [Fact]
+    public void A_won_stage_pays_on_the_completed_screen_and_continue_starts_the_next_stage()
+    {
+        var sandbox = StageSandbox.Create(1, demo: true);
+        var completed = sandbox.Rewards.Completed;
+        var score = sandbox.Parts.LevelManager.DataContext;
+        var banners = 0;
+        sandbox.Rewards.Success.Activated += shown => banners += shown ? 1 : 0;
+        var before = Prefs.PlayerSettings.Diamond;
+        var won = false;
+        sandbox.StageEnded += (_, w) => won = w;
+
+        host.RunUntil(() => completed.IsActivated, 60 * 120);
+        Assert.True(won);
+        var reward = CompletedOverlay.RewardFor(score.Strike, score.Spare, score.Health);
+        Assert.True(reward > 0);
+        Assert.Equal(before + reward, Prefs.PlayerSettings.Diamond);
+        Assert.Contains($"\"diamond\":{before + reward}", host.World.Preferences.GetString("player", ""));
+        Assert.Equal(score.Strike + score.Spare, banners);
+
+        host.RunUntil(() => completed.nextStageButton!.SceneObject.ActiveInHierarchy, 60 * 5);
+        host.RunFrames(20);
+        Tap(completed.nextStageButton!);
+        Assert.False(completed.IsActivated);
+        host.RunUntil(() => sandbox.StageNumber == 2 && sandbox.Parts.SlingManager.IsActivated, 60 * 10);
+    }
+
+    [Fact]
+    public void A_lost_stage_offers_the_second_chance_once_then_game_over_and_retry_plays_it_again()
+    {
+        var sandbox = StageSandbox.Create(1);
+        var rewards = sandbox.Rewards;
+        var manager = sandbox.Parts.LevelManager;
+        var sling = sandbox.Parts.SlingManager;
+        // Every ball is thrown hard to the side, away from the pins.
+        while (!rewards.SecondChance.IsActivated)
+        {
+            host.RunUntil(() => sling.IsActivated || rewards.SecondChance.IsActivated, 60 * 30);
+            if (rewards.SecondChance.IsActivated) break;
+            var size = host.Input.ScreenSize;
+            var start = new Vector2(0.5f, 0.4f) * size;
+            host.Drag(start, start + new Vector2(0.45f, 0.02f) * size, frames: 12, holdFrames: 3);
+            host.RunUntil(() => !manager.IsRunning || sling.IsActivated || rewards.SecondChance.IsActivated, 60 * 30);
+        }
+        Assert.Equal(0, manager.DataContext.Health);
+        Assert.False(rewards.GameOver.IsActivated);
+
+        // The countdown runs out: the stage is lost for good.
+        host.RunUntil(() => rewards.GameOver.IsActivated, 60 * 10);
+        Assert.False(rewards.SecondChance.IsActivated);
+        host.RunUntil(() => rewards.GameOver.retryButton!.SceneObject.ActiveInHierarchy, 60 * 5);
+        host.RunFrames(20);
+        Tap(rewards.GameOver.retryButton!);
+        host.RunUntil(() => sling.IsActivated, 60 * 10);
+        Assert.Equal(1, sandbox.StageNumber);
+        Assert.Equal(0, manager.DataContext.LevelIndex);
+        Assert.True(manager.DataContext.Health > 0);
+    }
+}
