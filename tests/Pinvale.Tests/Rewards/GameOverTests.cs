@@ -99,16 +99,21 @@ public sealed class GameOverTests : IDisposable
         Assert.Equal(1f, rig.Host.World.Clock.TimeScale);
     }
 
-    [Fact]
-    public void Without_a_video_the_button_is_dimmed_a_click_shows_the_alert_and_everything_stays_usable()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_video_the_button_is_dimmed_a_click_shows_the_alert_and_everything_stays_usable(bool offline)
     {
-        rig.Start(loadVideo: false);
+        rig.Host.Platform.InternetReachable = !offline;
+        // Offline the networks are asked and fail; otherwise they are never asked.
+        rig.Start(loadVideo: offline);
         overlay.Active(0);
         rig.Run(0.4f);
         Assert.Equal(0.5f, overlay.rewardedAdsButton!.Alpha);
         rig.Click(overlay.rewardedAdsButton);
         rig.Run(0.4f);
         Assert.True(rig.Alert.IsShow);
+        Assert.Equal("No video available right now. Please try again later.", rig.Alert.Message);
         Assert.True(overlay.retryButton!.Interactable && overlay.rewardedAdsButton.Interactable && overlay.fastForwardButton!.Interactable);
         Assert.Equal(["shown"], events);
     }

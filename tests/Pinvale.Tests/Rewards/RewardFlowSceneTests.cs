@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
+using Pinvale.Platform;
 using Pinvale.Scene;
 using Pinvale.Tests.Data;
 using Pinvale.UI.Overlay;
@@ -65,29 +66,53 @@ public sealed class RewardFlowSceneTests : IDisposable
         var sandbox = StageSandbox.Create(1);
         var rewards = sandbox.Rewards;
         var manager = sandbox.Parts.LevelManager;
-        var sling = sandbox.Parts.SlingManager;
-        // Every ball is thrown hard to the side, away from the pins.
-        while (!rewards.SecondChance.IsActivated)
-        {
-            host.RunUntil(() => sling.IsActivated || rewards.SecondChance.IsActivated, 60 * 30);
-            if (rewards.SecondChance.IsActivated) break;
-            var size = host.Input.ScreenSize;
-            var start = new Vector2(0.5f, 0.4f) * size;
-            host.Drag(start, start + new Vector2(0.45f, 0.02f) * size, frames: 12, holdFrames: 3);
-            host.RunUntil(() => !manager.IsRunning || sling.IsActivated || rewards.SecondChance.IsActivated, 60 * 30);
-        }
+        sandbox.Ads.Networks.UseDeterministicMode();
+        LoseAllBalls(sandbox);
         Assert.Equal(0, manager.DataContext.Health);
-        Assert.False(rewards.GameOver.IsActivated);
 
-        // The countdown runs out: the stage is lost for good.
-        host.RunUntil(() => rewards.GameOver.IsActivated, 60 * 10);
+        // A watched video: three balls, and play goes on on the same level.
+        host.RunUntil(() => rewards.SecondChance.rewardedAdsButton!.SceneObject.ActiveInHierarchy && sandbox.Ads.Manager.RewardedAds.IsLoaded, 60 * 5);
+        host.RunFrames(20);
+        sandbox.Ads.Networks.Admob.ScriptedShows.Enqueue(ScriptedShow.Watch);
+        sandbox.Ads.Networks.AudienceNetwork.ScriptedShows.Enqueue(ScriptedShow.Watch);
+        Tap(rewards.SecondChance.rewardedAdsButton!);
+        host.RunUntil(() => !rewards.SecondChance.IsActivated, 60 * 5);
+        Assert.Equal(3, manager.DataContext.Health);
+        Assert.True(manager.IsRunning);
+
+        // Lost again: no second offer, straight to game over, whose retry plays the stage from the start.
+        LoseAllBalls(sandbox);
         Assert.False(rewards.SecondChance.IsActivated);
         host.RunUntil(() => rewards.GameOver.retryButton!.SceneObject.ActiveInHierarchy, 60 * 5);
         host.RunFrames(20);
         Tap(rewards.GameOver.retryButton!);
-        host.RunUntil(() => sling.IsActivated, 60 * 10);
+        host.RunUntil(() => sandbox.Parts.SlingManager.IsActivated, 60 * 10);
         Assert.Equal(1, sandbox.StageNumber);
         Assert.Equal(0, manager.DataContext.LevelIndex);
         Assert.True(manager.DataContext.Health > 0);
+
+        // Lost once more after the game over: the second chance is offered again, and its countdown runs out.
+        LoseAllBalls(sandbox);
+        Assert.True(rewards.SecondChance.IsActivated);
+        host.RunUntil(() => rewards.GameOver.IsActivated, 60 * 10);
+    }
+
+    // Every ball is thrown hard to the side, away from the pins, until a screen ends the stage.
+    private void LoseAllBalls(StageSandbox sandbox)
+    {
+        var rewards = sandbox.Rewards;
+        var manager = sandbox.Parts.LevelManager;
+        var sling = sandbox.Parts.SlingManager;
+        bool Ended() => rewards.SecondChance.IsActivated || rewards.GameOver.IsActivated;
+        for (var throws = 0; throws < 12 && !Ended(); throws++)
+        {
+            host.RunUntil(() => (sling.IsActivated && manager.IsRunning) || Ended(), 60 * 30);
+            if (Ended()) break;
+            var size = host.Input.ScreenSize;
+            var start = new Vector2(0.5f, 0.4f) * size;
+            host.Drag(start, start + new Vector2(0.45f, 0.02f) * size, frames: 12, holdFrames: 3);
+            host.RunUntil(() => !manager.IsRunning || sling.IsActivated || Ended(), 60 * 30);
+        }
+        host.RunUntil(Ended, 60 * 5);
     }
 }
