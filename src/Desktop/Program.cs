@@ -44,6 +44,7 @@ public static class Program
         root.SetAction(result => HostRunner.Run(Read(result, GameEntries.PlayName)));
         ToolCommands.AddTo(root, data, seed, (result, entry) => HostRunner.Run(Read(result, entry)));
         EditorCommand.AddTo(root, data, (result, entry) => HostRunner.Run(Read(result, entry)));
+        PushCommand.AddTo(root, userDir);
         foreach (var entry in GameEntries.All)
         {
             if (string.Equals(entry.Name, GameEntries.PlayName, StringComparison.OrdinalIgnoreCase)) continue;

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Scenes;
+using Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Pinvale.Platform;
@@ -10,6 +11,13 @@ namespace Pinvale.Platform;
 /// the same folder, flushed, then moved over the old one). A tags file that cannot be read is replaced, with one
 /// log line.
 /// </summary>
+/// <remarks>
+/// Messages arrive in "push/inbox" (<see cref="PushInbox"/>): the inbox is looked at on start and then twice a
+/// second, each waiting message shows on the notification card in turn, and opening it claims its file and runs
+/// the opened-notification handler, which settles the message in <see cref="PushReceipts"/>; the file is then
+/// marked done. A message claimed before a crash and never settled is handled again on the next start, one that
+/// was settled is only marked done, so every message applies once.
+/// </remarks>
 public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
 {
     /// <summary>The tags file below the user folder.</summary>
@@ -18,6 +26,15 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly World world;
     private readonly Dictionary<string, string> tags = new(StringComparer.Ordinal);
+    private readonly List<PushInboxEntry> waiting = new();
+    private readonly List<PushInboxEntry> applying = new();
+    private readonly List<PushInboxEntry> settled = new();
+    private readonly List<PushInboxEntry> found = new();
+    private readonly HashSet<string> known = new(StringComparer.Ordinal);
+    private readonly PushReceipts receipts;
+    private PushInbox? inbox;
+    private PushCard? card;
+    private double nextLook;
     private bool started;
     private bool dirty;
     private bool warned;
@@ -26,8 +43,13 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
     public LocalPush(World world)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
+        receipts = PushReceipts.For(world);
+        receipts.Settled += Receipts_Settled;
         world.AddSystem(this);
     }
+
+    /// <summary>Real seconds between two looks at the inbox.</summary>
+    public const float LookSeconds = 0.5f;
 
     /// <summary>The application id the service was started for, or null.</summary>
     public string? AppId { get; private set; }
@@ -53,6 +75,21 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
     /// <summary>The tags file.</summary>
     public string TagsPath => Path.Combine(world.Platform.DataPath, TagsRelativePath);
 
+    /// <summary>The inbox messages come from, once the service is started.</summary>
+    public PushInbox? Inbox => inbox;
+
+    /// <summary>Messages waiting to be opened or dismissed, the one on the card first.</summary>
+    public IReadOnlyList<PushInboxEntry> Waiting => waiting;
+
+    /// <summary>Opened messages whose handling is not settled yet.</summary>
+    public IReadOnlyList<PushInboxEntry> Applying => applying;
+
+    /// <summary>The notification card, or null when messages are only opened by code.</summary>
+    public PushCard? Card => card;
+
+    /// <summary>Shows waiting messages on <paramref name="pushCard"/>, one at a time.</summary>
+    public void UseCard(PushCard pushCard) => card = pushCard ?? throw new ArgumentNullException(nameof(pushCard));
+
     /// <inheritdoc />
     public void StartInit(string appId) => AppId = appId ?? throw new ArgumentNullException(nameof(appId));
 
@@ -69,6 +106,7 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
         if (started) return;
         started = true;
         ReadTags();
+        inbox = new PushInbox(PushInbox.FolderIn(world.Platform.DataPath), world.Log.Info);
     }
 
     /// <inheritdoc />
@@ -85,7 +123,128 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
         dirty = true;
     }
 
-    void IWorldSystem.OnLateFrame() => Flush();
+    void IWorldSystem.OnLateFrame()
+    {
+        Flush();
+        if (inbox is null) return;
+        if (settled.Count > 0) MarkSettledDone();
+        var now = world.Clock.RealTimeSinceStartup;
+        if (now < nextLook) return;
+        nextLook = now + LookSeconds;
+        if (inbox.HasChanged()) LookAtInbox();
+        ShowNext();
+    }
+
+    /// <summary>Reads the inbox now: new messages wait for the card, claimed ones that never settled are handled again.</summary>
+    public void LookAtInbox()
+    {
+        if (inbox is null) return;
+        found.Clear();
+        inbox.Scan(found, known);
+        foreach (var entry in found)
+        {
+            if (receipts.IsSettled(entry.Message.Id))
+            {
+                // Applied (or refused) before: a resent copy, or a claimed file whose done mark was cut short.
+                world.Log.Info($"The push message {entry.Message.Id} was handled before; it is marked done.");
+                inbox.MarkDone(entry);
+                continue;
+            }
+            known.Add(entry.Path);
+            if (entry.IsClaimed)
+            {
+                world.Log.Info($"The push message {entry.Message.Id} was opened before the game stopped; it is applied now.");
+                applying.Add(entry);
+                Apply(entry);
+                continue;
+            }
+            waiting.Add(entry);
+            ReceivedHandler?.Invoke(Notification(entry.Message));
+        }
+        found.Clear();
+    }
+
+    /// <summary>Opens a waiting message: claims its file, then runs the opened-notification handler with its data.</summary>
+    public void Open(PushInboxEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (inbox is null || !waiting.Remove(entry)) return;
+        known.Remove(entry.Path);
+        if (!inbox.Claim(entry))
+        {
+            world.Log.Info($"The push message {entry.Message.Id} is no longer in the inbox; nothing is applied.");
+            return;
+        }
+        known.Add(entry.Path);
+        applying.Add(entry);
+        Apply(entry);
+    }
+
+    /// <summary>Dismisses a waiting message: it is deleted unapplied.</summary>
+    public void Dismiss(PushInboxEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (inbox is null || !waiting.Remove(entry)) return;
+        known.Remove(entry.Path);
+        inbox.Discard(entry);
+    }
+
+    private void ShowNext()
+    {
+        if (card is null || card.IsShowing || waiting.Count == 0 || !card.IsAlive) return;
+        var entry = waiting[0];
+        card.Show(entry.Message, () => Open(entry), () => Dismiss(entry));
+    }
+
+    private void Apply(PushInboxEntry entry)
+    {
+        if (OpenedHandler is not { } handler) return; // stays claimed, for a start with a handler
+        try
+        {
+            handler(new PushOpenedResult { Notification = Notification(entry.Message) });
+        }
+        catch (Exception error)
+        {
+            // A message that breaks its handler must not break every later start as well: it is set aside.
+            world.Log.Error($"The push message {entry.Message.Id} could not be applied ({error.GetType().Name}: {error.Message}).");
+            applying.Remove(entry);
+            settled.Remove(entry);
+            known.Remove(entry.Path);
+            receipts.Settle(entry.Message.Id);
+            world.Preferences.Save();
+            inbox?.Reject(entry.Path, "applying it failed");
+        }
+    }
+
+    private void Receipts_Settled(string id)
+    {
+        for (var i = 0; i < applying.Count; i++)
+        {
+            var entry = applying[i];
+            if (!string.Equals(entry.Message.Id, id, StringComparison.Ordinal)) continue;
+            applying.RemoveAt(i);
+            settled.Add(entry);
+            return;
+        }
+    }
+
+    // The done mark waits for the end of the frame and for the store to have written the receipt: a file marked
+    // done is never handled again, so the effect and its receipt must be on the disk first.
+    private void MarkSettledDone()
+    {
+        var store = world.Preferences;
+        store.Save();
+        if (store is FilePreferencesStore { HasUnsavedChanges: true }) return;
+        foreach (var entry in settled)
+        {
+            known.Remove(entry.Path);
+            inbox?.MarkDone(entry);
+        }
+        settled.Clear();
+    }
+
+    private static PushNotification Notification(PushMessage message) =>
+        new() { NotificationId = message.Id, AdditionalData = message.Data };
 
     /// <summary>Writes tags still waiting (the world is closing).</summary>
     public void Dispose() => Flush();

@@ -20,7 +20,11 @@ public class OneSignalManager : Singleton<OneSignalManager>
     /// <summary>Why the scene could not read an id, when it could not; used in the log line.</summary>
     public string? appIdProblem;
 
+    /// <summary>What push gifts reach beyond the player record (the diamond counter, skins, the stage); set in the scene.</summary>
+    public IPushGiftScene? giftScene;
+
     private PlayerSettings? boundSettings;
+    private PushGifts? gifts;
 
     /// <summary>The push service; on the desktop the local stand-in.</summary>
     public IPushSdk Sdk { get; set; } = new LocalPush(World.RequireCurrent());
@@ -28,7 +32,7 @@ public class OneSignalManager : Singleton<OneSignalManager>
     /// <summary>The service was started (the application id was usable).</summary>
     public bool IsEnabled { get; private set; }
 
-    /// <summary>Raised with the extra data of each opened message.</summary>
+    /// <summary>Raised with the extra data of each opened message, after its gift or command was applied.</summary>
     public event Action<IReadOnlyDictionary<string, object?>>? NotificationOpened;
 
     /// <summary>Whether <paramref name="id"/> is a push application id: a UUID in its 36-character text form.</summary>
@@ -99,10 +103,13 @@ public class OneSignalManager : Singleton<OneSignalManager>
     {
     }
 
-    /// <summary>A message was opened: its extra data goes to whoever applies it.</summary>
+    /// <summary>A message was opened: its gift or command is applied (<see cref="PushGifts"/>).</summary>
     public void HandleNotificationOpened(PushOpenedResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        gifts ??= new PushGifts(World, giftScene);
+        gifts.Scene = giftScene;
+        gifts.Apply(result.Notification);
         NotificationOpened?.Invoke(result.Notification.AdditionalData);
     }
 }
