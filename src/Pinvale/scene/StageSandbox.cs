@@ -67,6 +67,7 @@ public class StageSandbox : BaseBehaviour
         LocalizationManager.Instance!.LoadLocalizedText("English.json");
         var ads = AdsParts.Build(world);
         PushParts.Build(world);
+        RateParts.Build(world, () => parts.LevelManager.Ball is { IsMoved: true });
         var owner = new SceneObject("StageSandbox");
         var sandbox = owner.AddComponent<StageSandbox>();
         sandbox.parts = parts;
