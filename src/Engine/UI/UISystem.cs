@@ -117,6 +117,14 @@ public sealed class UISystem : IWorldSystem
     /// <summary>Gives up the claim of <paramref name="owner"/>, if it has one.</summary>
     public void ReleaseEscape(object owner) => escapeClaims.Remove(owner);
 
+    /// <summary>
+    /// True when Escape is <paramref name="owner"/>'s to answer now: its claim is the latest one standing and no
+    /// open list or edited field takes the key first. A screen over another screen claims after it, so Escape
+    /// closes the top one only.
+    /// </summary>
+    public bool IsTopEscapeClaim(object owner) =>
+        OpenDropdown is null && FocusedField is null && escapeClaims.Count > 0 && ReferenceEquals(escapeClaims[^1], owner);
+
     /// <summary>The topmost raycast target at <paramref name="screenPoint"/>, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {

@@ -26,6 +26,7 @@ public class StageSandbox : BaseBehaviour
     private RewardParts rewards = null!;
     private StageSandboxRewards rewardFlow = null!;
     private AdsParts ads = null!;
+    private SkinsParts skins = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
 
@@ -46,6 +47,9 @@ public class StageSandbox : BaseBehaviour
 
     /// <summary>The rewarded videos.</summary>
     public AdsParts Ads => ads;
+
+    /// <summary>The balls button and the ball skins screens.</summary>
+    public SkinsParts Skins => skins;
 
     /// <summary>What the HUD shows, as one line: stage, level, balls and pins.</summary>
     public string Line => screenFlow.Line;
@@ -79,6 +83,7 @@ public class StageSandbox : BaseBehaviour
         sandbox.rewardFlow = new StageSandboxRewards(sandbox, parts, sandbox.screens, sandbox.rewards);
         sandbox.screens.PausedOverlay.Retry += sandbox.RestartStage;
         sandbox.screens.PausedOverlay.Home += sandbox.RestartStage;
+        sandbox.skins = SkinsParts.Build(world, sandbox.screens.Hud, parts.BallManager.SkinDataContexts);
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.

@@ -26,6 +26,18 @@ public static class Sdf
         };
     }
 
+    /// <summary>A star of <paramref name="points"/> points pointing up, its tips at <paramref name="outer"/> and its notches at <paramref name="inner"/>.</summary>
+    public static Func<Vector2, float> Star(Vector2 centre, float outer, float inner, int points)
+    {
+        var corners = new Vector2[points * 2];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var angle = (90f + i * 180f / points) * MathF.PI / 180f;
+            corners[i] = centre + (i % 2 == 0 ? outer : inner) * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return Polygon(0.005f, corners);
+    }
+
     /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends and <paramref name="width"/>.</summary>
     public static Func<Vector2, float> Segment(Vector2 a, Vector2 b, float width) => p => SegmentDistance(p, a, b) - width * 0.5f;
 

@@ -175,8 +175,8 @@ public static class UiIcons
             .FillVertical(body, Color.FromHex("#23264A"), Color.FromHex("#4B5190"))
             .Fill(Sdf.Box(V(0.35f, 0.54f), V(0.08f, 0.045f), 0.045f, 0.7f), new Color(1f, 1f, 1f, 0.4f))
             .Fill(Sdf.Arc(V(0.8f, 0.66f), 0.1f, 100f, 80f, 0.04f), Color.FromHex("#D9B48A"))
-            .Fill(Star(V(0.8f, 0.82f), 0.13f, 0.06f, 8), Color.FromHex("#FFC83D"))
-            .Fill(Star(V(0.8f, 0.82f), 0.07f, 0.035f, 8), Color.FromHex("#FF7A3D"))
+            .Fill(Sdf.Star(V(0.8f, 0.82f), 0.13f, 0.06f, 8), Color.FromHex("#FFC83D"))
+            .Fill(Sdf.Star(V(0.8f, 0.82f), 0.07f, 0.035f, 8), Color.FromHex("#FF7A3D"))
             .ToSprite("icon-exploding");
     }
 
@@ -296,14 +296,7 @@ public static class UiIcons
             .ToSprite("icon-warning");
     }
 
-    private static Func<Vector2, float> Star(Vector2 centre, float outer, float inner, int points)
-    {
-        var corners = new Vector2[points * 2];
-        for (var i = 0; i < corners.Length; i++) corners[i] = Polar(centre, i % 2 == 0 ? outer : inner, 90f + i * 180f / points);
-        return Sdf.Polygon(0.005f, corners);
-    }
-
-    private static Func<Vector2, float> Sparkle(Vector2 centre, float size) => Star(centre, size, size * 0.28f, 4);
+    private static Func<Vector2, float> Sparkle(Vector2 centre, float size) => Sdf.Star(centre, size, size * 0.28f, 4);
 
     private static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 

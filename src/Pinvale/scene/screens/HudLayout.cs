@@ -20,7 +20,8 @@ public static class HudLayout
     /// <summary>Size of the stage counter card.</summary>
     public static readonly Vector2 StageCardSize = new(520f, 236f);
 
-    private const float TopMargin = 40f;
+    /// <summary>Gap between the canvas's top edge and the HUD's top row.</summary>
+    public const float TopMargin = 40f;
 
     /// <summary>Builds the HUD under <paramref name="canvas"/>.</summary>
     public static HudScreen Build(RectTransform canvas)
@@ -50,8 +51,8 @@ public static class HudLayout
     private static (Diamond, Health) Balances(RectTransform band) =>
         (Balance<Diamond>(band, "Diamond", UiIcons.Diamond, -TopMargin), Balance<Health>(band, "Health", UiIcons.Ball, -TopMargin - BalanceSize.Y - 18f));
 
-    /// <summary>A balance pill at the right edge: the icon overlapping its left end, the bold number in it.</summary>
-    private static T Balance<T>(RectTransform band, string name, Sprite icon, float y) where T : CounterWidget, new()
+    /// <summary>A balance pill at the right edge of <paramref name="band"/>, at <paramref name="y"/> from its top: the icon overlapping its left end, the bold number in it.</summary>
+    public static T Balance<T>(RectTransform band, string name, Sprite icon, float y) where T : CounterWidget, new()
     {
         // The widget's rectangle reaches the edge, so sliding it by its own width takes it off the screen.
         var root = UiBuilder.Rect(band, name, Vector2.One, Vector2.One, Vector2.One, new Vector2(0f, y), BalanceSize);

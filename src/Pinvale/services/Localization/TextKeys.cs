@@ -165,6 +165,27 @@ public static class TextKeys
     /// <summary>English: "Not enough diamonds.".</summary>
     public const string NotEnoughDiamonds = "notenoughdiamonds";
 
+    /// <summary>English: "Tap a ball to play with it.".</summary>
+    public const string BallsHint = "ballshint";
+
+    /// <summary>English: "Reach stage {0} to unlock this ball.".</summary>
+    public const string UnlockAtStage = "unlockatstage";
+
+    /// <summary>English: "Stage {0} reached: tap to take this ball!".</summary>
+    public const string UnlockStageReached = "unlockstagereached";
+
+    /// <summary>English: "Tap to buy this ball for {0} diamonds.".</summary>
+    public const string UnlockForDiamonds = "unlockfordiamonds";
+
+    /// <summary>English: "This ball costs {0} diamonds: {1} more to go.".</summary>
+    public const string UnlockMoreDiamonds = "unlockmorediamonds";
+
+    /// <summary>English: "Watch videos to unlock this ball: {0} to go.".</summary>
+    public const string UnlockByVideos = "unlockbyvideos";
+
+    /// <summary>English: "An exclusive ball: it comes with the daily gifts.".</summary>
+    public const string UnlockExclusive = "unlockexclusive";
+
     /// <summary>English: "Drag to aim".</summary>
     public const string DragToAim = "dragtoaim";
 

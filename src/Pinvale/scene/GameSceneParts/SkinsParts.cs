@@ -1,0 +1,85 @@
+using System.ComponentModel;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Pinvale.Scene.Art;
+using Pinvale.Scene.Screens;
+using Pinvale.Scene.Templates.UI;
+using Pinvale.UI;
+using Pinvale.UI.Overlay;
+
+namespace Pinvale.Scene.GameSceneParts;
+
+/// <summary>
+/// The ball skins part of the game scene: the balls button in the HUD's top band (it opens the skins screen and
+/// shows the chosen ball, the share unlocked and the collection's badge), the skins screen and the unlocked-skin
+/// announcement on a canvas of their own at the overlays' level, every scene reference set, and the catalogue
+/// given to the skins screen.
+/// </summary>
+public sealed class SkinsParts
+{
+    private SkinsParts()
+    {
+    }
+
+    /// <summary>The skins screen.</summary>
+    public BallSkinsOverlay Overlay { get; private set; } = null!;
+
+    /// <summary>The unlocked-skin announcement.</summary>
+    public UnlockedBallSkinOverlay UnlockedOverlay { get; private set; } = null!;
+
+    /// <summary>The balls button.</summary>
+    public BallsButtonView BallsButton { get; private set; } = null!;
+
+    /// <summary>The canvas of both screens.</summary>
+    public RectTransform Canvas { get; private set; } = null!;
+
+    /// <summary>
+    /// Builds the part into the active scene of <paramref name="world"/> with the HUD <paramref name="hud"/> and
+    /// the skin <paramref name="catalogue"/> (the table the ball manager holds).
+    /// </summary>
+    public static SkinsParts Build(World world, HudScreen hud, Dictionary<string, SkinDataContext> catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        world.MakeCurrent();
+        var resources = world.Resources;
+        if (!resources.Contains(BallToggleTemplates.Folder + SkinType.Level)) BallToggleTemplates.Register(resources);
+        if (!resources.Contains(BallArt.MaterialFolder + BallLooks.Default.Material)) BallArt.Register(resources);
+
+        var parts = new SkinsParts { BallsButton = BallsButtonLayout.Build(hud.TopBand) };
+        parts.Canvas = UiBuilder.Canvas("SkinsCanvas", OverlayLayout.SortOrder);
+        parts.Overlay = BallSkinsLayout.Build(parts.Canvas);
+        parts.Overlay.ballsButton = parts.BallsButton.Fill;
+        parts.Overlay.evaluator = parts.BallsButton.Evaluator;
+        // Built after the skins screen, so it lies over it when a skin is announced while the screen is open.
+        parts.UnlockedOverlay = UnlockedBallSkinLayout.Build(parts.Canvas);
+        parts.Canvas.SceneObject.SetActive(true);
+
+        parts.Overlay.SkinDataContexts = catalogue;
+        parts.BallsButton.Button.Click.AddListener(parts.Overlay.Active);
+        parts.UnlockedOverlay.Yes += parts.Overlay.UpdateAppear;
+        var player = Prefs.PlayerSettings;
+        player.PropertyChanged += parts.PlayerSettings_PropertyChanged;
+        parts.Overlay.diamond?.SetValue(player.Diamond);
+        parts.ShowChosenBall();
+        return parts;
+    }
+
+    private void PlayerSettings_PropertyChanged(object? sender, PropertyChangedEventArgs e)
+    {
+        switch (e.PropertyName)
+        {
+            case "Diamond": Overlay.diamond?.SetValue(Prefs.PlayerSettings.Diamond); break;
+            case "SelectedBallId": ShowChosenBall(); break;
+        }
+    }
+
+    private void ShowChosenBall()
+    {
+        var id = Prefs.PlayerSettings.SelectedBallId;
+        if (id is null || !Overlay.Balls.TryGetValue(id, out var toggle) || toggle.Image?.Sprite is not { } sprite) return;
+        BallsButton.Icon.Sprite = sprite;
+    }
+}
