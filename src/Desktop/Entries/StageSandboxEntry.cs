@@ -32,6 +32,6 @@ public sealed class StageSandboxEntry : IGameEntry
     {
         var sandbox = StageSandbox.Create(Stage, DemoDrag);
         if (DemoVideo) sandbox.ShowVideoWhenReady();
-        if (Overlay is { } name && !sandbox.OpenWhenPlaying(name)) world.Log.Warning($"There is no screen called \"{name}\"; use pause, settings, admin, completed, secondchance, gameover, extrabooster, strike or spare.");
+        if (Overlay is { } name && !sandbox.OpenWhenPlaying(name)) world.Log.Warning($"There is no screen called \"{name}\"; use pause, settings, admin, completed, secondchance, gameover, extrabooster, strike, spare, skins or newball.");
     }
 }

@@ -28,9 +28,9 @@ public static class ToolCommands
         };
         var overlay = new Option<string?>("--overlay")
         {
-            Description = "Open a screen once play has begun, for a look at it (with --screenshot): pause, settings, admin, completed (pays its diamonds), secondchance, gameover, extrabooster, strike or spare.",
+            Description = "Open a screen once play has begun, for a look at it (with --screenshot): pause, settings, admin, completed (pays its diamonds), secondchance, gameover, extrabooster, strike, spare, skins (the ball skins screen) or newball (the unlocked-ball announcement, for the chosen ball).",
         };
-        overlay.AcceptOnlyFromAmong("pause", "settings", "admin", "completed", "secondchance", "gameover", "extrabooster", "strike", "spare");
+        overlay.AcceptOnlyFromAmong("pause", "settings", "admin", "completed", "secondchance", "gameover", "extrabooster", "strike", "spare", "skins", "newball");
         var playStage = new Command(StageSandboxEntry.EntryName, sandbox.Description);
         playStage.Arguments.Add(stage);
         playStage.Options.Add(demoDrag);

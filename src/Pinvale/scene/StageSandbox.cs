@@ -83,7 +83,7 @@ public class StageSandbox : BaseBehaviour
         sandbox.rewardFlow = new StageSandboxRewards(sandbox, parts, sandbox.screens, sandbox.rewards);
         sandbox.screens.PausedOverlay.Retry += sandbox.RestartStage;
         sandbox.screens.PausedOverlay.Home += sandbox.RestartStage;
-        sandbox.skins = SkinsParts.Build(world, sandbox.screens.Hud, parts.BallManager.SkinDataContexts);
+        sandbox.skins = SkinsParts.Build(world, sandbox.screens, parts.BallManager.SkinDataContexts);
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.
@@ -179,8 +179,8 @@ public class StageSandbox : BaseBehaviour
     /// <summary>
     /// Opens the screen called <paramref name="name"/> once play has begun, for a look at it: "pause", "settings" or
     /// "admin"; "completed" (for 3 strikes, 1 spare and 2 balls left, whose diamonds it pays), "secondchance",
-    /// "gameover" (at 40 %), "extrabooster" (for the guided booster), "strike" or "spare". False for a name the
-    /// sandbox does not know.
+    /// "gameover" (at 40 %), "extrabooster" (for the guided booster), "strike" or "spare"; "skins", or "newball"
+    /// (the unlocked-skin announcement, shown for the chosen ball). False for a name the sandbox does not know.
     /// </summary>
     public bool OpenWhenPlaying(string name)
     {
@@ -199,6 +199,8 @@ public class StageSandbox : BaseBehaviour
             },
             "strike" => () => rewardFlow.ShowSuccess(ShotType.Strike),
             "spare" => () => rewardFlow.ShowSuccess(ShotType.Spare),
+            "skins" => skins.Overlay.Active,
+            "newball" => skins.AnnounceChosenBall,
             _ => null,
         };
         if (open is null) return false;

@@ -35,20 +35,21 @@ public sealed class SkinsParts
     public RectTransform Canvas { get; private set; } = null!;
 
     /// <summary>
-    /// Builds the part into the active scene of <paramref name="world"/> with the HUD <paramref name="hud"/> and
-    /// the skin <paramref name="catalogue"/> (the table the ball manager holds).
+    /// Builds the part into the active scene of <paramref name="world"/> over <paramref name="screens"/> (the balls
+    /// button joins their HUD, both screens their overlays) with the skin <paramref name="catalogue"/> (the table
+    /// the ball manager holds).
     /// </summary>
-    public static SkinsParts Build(World world, HudScreen hud, Dictionary<string, SkinDataContext> catalogue)
+    public static SkinsParts Build(World world, ScreenParts screens, Dictionary<string, SkinDataContext> catalogue)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(screens);
         ArgumentNullException.ThrowIfNull(catalogue);
         world.MakeCurrent();
         var resources = world.Resources;
         if (!resources.Contains(BallToggleTemplates.Folder + SkinType.Level)) BallToggleTemplates.Register(resources);
         if (!resources.Contains(BallArt.MaterialFolder + BallLooks.Default.Material)) BallArt.Register(resources);
 
-        var parts = new SkinsParts { BallsButton = BallsButtonLayout.Build(hud.TopBand) };
+        var parts = new SkinsParts { BallsButton = BallsButtonLayout.Build(screens.Hud.TopBand) };
         parts.Canvas = UiBuilder.Canvas("SkinsCanvas", OverlayLayout.SortOrder);
         parts.Overlay = BallSkinsLayout.Build(parts.Canvas);
         parts.Overlay.ballsButton = parts.BallsButton.Fill;
@@ -60,11 +61,20 @@ public sealed class SkinsParts
         parts.Overlay.SkinDataContexts = catalogue;
         parts.BallsButton.Button.Click.AddListener(parts.Overlay.Active);
         parts.UnlockedOverlay.Yes += parts.Overlay.UpdateAppear;
+        // Over every overlay built before them; they answer Escape themselves while open.
+        screens.PauseHandOver.Overlays.AddRange([parts.Overlay, parts.UnlockedOverlay]);
         var player = Prefs.PlayerSettings;
         player.PropertyChanged += parts.PlayerSettings_PropertyChanged;
         parts.Overlay.diamond?.SetValue(player.Diamond);
         parts.ShowChosenBall();
         return parts;
+    }
+
+    /// <summary>Opens the unlocked-skin announcement for the chosen ball (a look at the screen that changes nothing).</summary>
+    public void AnnounceChosenBall()
+    {
+        var id = Prefs.PlayerSettings.SelectedBallId;
+        if (id is not null && Overlay.Balls.TryGetValue(id, out var toggle)) UnlockedOverlay.Active(toggle);
     }
 
     private void PlayerSettings_PropertyChanged(object? sender, PropertyChangedEventArgs e)

@@ -10,8 +10,8 @@ using Pinvale.UI;
 namespace Pinvale.Scene.Templates.UI;
 
 /// <summary>
-/// The four ball toggle templates of the skins screen, one per unlock kind and named by it: a white card with the
-/// ball's picture on a soft disc of the kind's colour, a green frame and tick while chosen, a frosted lock with a
+/// The four ball toggle templates of the skins screen, one per unlock kind and named by it: a card in a pale tone of
+/// the kind's colour with the ball's picture on a soft disc, a green frame and tick while chosen, a frosted lock with a
 /// padlock and a caption pill of the kind's colour while locked, and a pink "new" badge at the top right corner.
 /// </summary>
 public static class BallToggleTemplates
@@ -58,9 +58,10 @@ public static class BallToggleTemplates
             UiTheme.CardShadow, UiTheme.Shadow, sliced: true);
         var frame = UiBuilder.Fill(toggleRect, "Selected", -9f);
         UiBuilder.Image(frame, UiTheme.Card, UiTheme.Green, sliced: true);
-        var background = UiBuilder.Image(UiBuilder.Fill(toggleRect, "Background"), UiTheme.Card, Color.White, raycast: true, sliced: true);
-        var picture = UiBuilder.Rect(background.RectTransform, "Halo", new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(214f));
-        UiBuilder.Image(picture, UiTheme.Disc, UiTheme.Light(color, 0.78f));
+        // Each kind's cells have a pale card of the kind's colour, so the grid reads by kind at a glance.
+        var background = UiBuilder.Image(UiBuilder.Fill(toggleRect, "Background"), UiTheme.Card, UiTheme.Light(color, 0.86f), raycast: true, sliced: true);
+        var picture = UiBuilder.Rect(background.RectTransform, "Halo", new Vector2(0.5f), new Vector2(0f, 22f), new Vector2(216f));
+        UiBuilder.Image(picture, UiTheme.Disc, UiTheme.Light(color, 0.62f));
         UiBuilder.Image(UiBuilder.Rect(background.RectTransform, "Image", new Vector2(0.5f), new Vector2(0f, 24f), new Vector2(200f)), UiIcons.Ball, Color.White);
         var tick = UiBuilder.Rect(toggleRect, "Tick", new Vector2(0f, 1f), new Vector2(-6f, 6f), new Vector2(76f));
         tick.Pivot = new Vector2(0.5f);
@@ -97,13 +98,14 @@ public static class BallToggleTemplates
         var lockRect = UiBuilder.Fill(root, "Lock");
         // Frosted glass over the ball: the picture shows through, softened; the whole cell takes the tap.
         UiBuilder.Image(lockRect, UiTheme.Card, new Color(0.95f, 0.95f, 1f, 0.58f), raycast: true, sliced: true);
-        var padlock = UiBuilder.Image(UiBuilder.Rect(lockRect, "Icon", new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(120f)), SkinIcons.Padlock, Color.White);
+        var padlock = UiBuilder.Image(UiBuilder.Rect(lockRect, "Icon", new Vector2(0.5f), new Vector2(0f, 34f), new Vector2(104f)), SkinIcons.Padlock, Color.White);
 
         var pillSize = new Vector2(228f, 74f);
-        var pill = UiBuilder.Rect(lockRect, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 18f), pillSize);
-        pill.Pivot = new Vector2(0.5f);
-        pill.AnchoredPosition = new Vector2(0f, 18f + pillSize.Y * 0.5f);
-        UiBuilder.Image(UiBuilder.Rect(pill, "Lip", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -7f), Vector2.Zero), UiTheme.Pill, UiTheme.Lip(color), sliced: true);
+        var pillCentre = new Vector2(0f, 20f + pillSize.Y * 0.5f);
+        // The lip lies under the pill, a sibling drawn before it.
+        UiBuilder.Image(UiBuilder.Rect(lockRect, "Lip", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), pillCentre + new Vector2(0f, -7f), pillSize),
+            UiTheme.Pill, UiTheme.Lip(color), sliced: true);
+        var pill = UiBuilder.Rect(lockRect, "Button", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), pillCentre, pillSize);
         var face = UiBuilder.Rect(pill, "Face", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var background = pill.SceneObject.AddComponent<Image>();
         background.Sprite = UiTheme.Pill;
