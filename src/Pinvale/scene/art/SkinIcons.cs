@@ -18,15 +18,15 @@ public static class SkinIcons
     private static readonly Color SoftShadow = new(0.12f, 0.08f, 0.3f, 0.3f);
 
     private static readonly Lazy<Sprite> padlock = new(PaintPadlock);
-    private static readonly Lazy<Sprite> flag = new(() => Glyph("icon-flag",
+    private static readonly Lazy<Sprite> flag = new(() => UiIcons.Glyph("icon-flag",
         Sdf.Segment(V(0.3f, 0.16f), V(0.3f, 0.84f), 0.08f),
         Sdf.Polygon(0.03f, V(0.33f, 0.82f), V(0.78f, 0.7f), V(0.33f, 0.5f))));
-    private static readonly Lazy<Sprite> video = new(() => Glyph("icon-video",
+    private static readonly Lazy<Sprite> video = new(() => UiIcons.Glyph("icon-video",
         Sdf.Subtract(Sdf.Box(V(0.5f, 0.5f), V(0.36f, 0.27f), 0.08f), Sdf.Polygon(0.02f, V(0.42f, 0.36f), V(0.42f, 0.64f), V(0.65f, 0.5f)))));
-    private static readonly Lazy<Sprite> star = new(() => Glyph("icon-star", Sdf.Star(V(0.5f, 0.48f), 0.38f, 0.17f, 5)));
-    private static readonly Lazy<Sprite> tick = new(() => Glyph("icon-tick",
+    private static readonly Lazy<Sprite> star = new(() => UiIcons.Glyph("icon-star", Sdf.Star(V(0.5f, 0.48f), 0.38f, 0.17f, 5)));
+    private static readonly Lazy<Sprite> tick = new(() => UiIcons.Glyph("icon-tick",
         Sdf.Segment(V(0.26f, 0.5f), V(0.43f, 0.32f), 0.13f), Sdf.Segment(V(0.43f, 0.32f), V(0.75f, 0.7f), 0.13f)));
-    private static readonly Lazy<Sprite> bang = new(() => Glyph("icon-bang",
+    private static readonly Lazy<Sprite> bang = new(() => UiIcons.Glyph("icon-bang",
         Sdf.Segment(V(0.5f, 0.76f), V(0.5f, 0.45f), 0.15f), Sdf.Circle(V(0.5f, 0.25f), 0.08f)));
     private static readonly Lazy<Sprite> sunburst = new(PaintSunburst);
 
@@ -52,15 +52,6 @@ public static class SkinIcons
     public static Sprite Sunburst => sunburst.Value;
 
     private static Vector2 V(float x, float y) => new(x, y);
-
-    private static Sprite Glyph(string name, params Func<Vector2, float>[] parts)
-    {
-        var shape = Sdf.Union(parts);
-        return new IconCanvas(Size)
-            .Shadow(Sdf.Move(shape, V(0f, -0.03f)), new Color(0.1f, 0.05f, 0.25f, 0.25f), 0.02f)
-            .Fill(shape, Color.White)
-            .ToSprite(name);
-    }
 
     private static Sprite PaintPadlock()
     {

@@ -108,7 +108,8 @@ public static class UiIcons
         return centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
     }
 
-    private static Sprite Glyph(string name, params Func<Vector2, float>[] parts)
+    /// <summary>A white glyph of <paramref name="parts"/> with a soft shadow, the look of every glyph a button's colour sits behind.</summary>
+    internal static Sprite Glyph(string name, params Func<Vector2, float>[] parts)
     {
         var shape = Sdf.Union(parts);
         return new IconCanvas(Size)
