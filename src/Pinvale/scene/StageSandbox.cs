@@ -83,7 +83,9 @@ public class StageSandbox : BaseBehaviour
         sandbox.rewardFlow = new StageSandboxRewards(sandbox, parts, sandbox.screens, sandbox.rewards);
         sandbox.screens.PausedOverlay.Retry += sandbox.RestartStage;
         sandbox.screens.PausedOverlay.Home += sandbox.RestartStage;
-        sandbox.skins = SkinsParts.Build(world, sandbox.screens, parts.BallManager.SkinDataContexts);
+        sandbox.skins = SkinsParts.Build(world, sandbox.screens);
+        // As the game flow does as the game begins: the skins screen gets the catalogue the ball manager holds.
+        sandbox.skins.UseCatalogue(parts.BallManager.SkinDataContexts);
         parts.LevelManager.AllPinFalled += sandbox.LevelManager_AllPinFalled;
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.

@@ -281,6 +281,16 @@ public sealed class BallSkinsScreenTests : IDisposable
         Assert.False(Prefs.PlayerSettings.Skins["2"].IsBadged);
     }
 
+    [Fact]
+    public void A_kind_without_a_template_stops_the_grid_and_the_catalogue_is_given_once()
+    {
+        using var rig = Rig();
+        var again = Pinvale.Scene.GameSceneParts.SkinsParts.Build(rig.Host.World, rig.Screens);
+        var odd = SkinCatalogue.Build([new SkinDataContext { Id = "0", Type = SkinType.Level }, new SkinDataContext { Id = "x", Type = "RoundBallToggle" }]);
+        Assert.Equal("RoundBallToggle is not found.", Assert.Throws<KeyNotFoundException>(() => again.UseCatalogue(odd)).Message);
+        Assert.Throws<InvalidOperationException>(() => rig.Skins.UseCatalogue(rig.Catalogue));
+    }
+
     private sealed class SkinDataComparer : IEqualityComparer<SkinData>
     {
         public static readonly SkinDataComparer Instance = new();

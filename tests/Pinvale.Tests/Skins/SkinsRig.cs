@@ -34,7 +34,8 @@ internal sealed class SkinsRig : IDisposable
         Push = PushParts.Build(Host.World);
         Screens = ScreenParts.Build(Host.World);
         Catalogue = SkinCatalogue.Build(SkinCatalogue.Parse(File.ReadAllText(Path.Combine(RepoFiles.DataFolder, SkinCatalogue.FileName))));
-        Skins = SkinsParts.Build(Host.World, Screens, Catalogue);
+        Skins = SkinsParts.Build(Host.World, Screens);
+        Skins.UseCatalogue(Catalogue);
         Host.Frame();
         Ads.Networks.Admob.FailLoads = videosFail;
         Ads.Networks.AudienceNetwork.FailLoads = videosFail;

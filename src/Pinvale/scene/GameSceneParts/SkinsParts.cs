@@ -13,8 +13,8 @@ namespace Pinvale.Scene.GameSceneParts;
 /// <summary>
 /// The ball skins part of the game scene: the balls button in the HUD's top band (it opens the skins screen and
 /// shows the chosen ball, the share unlocked and the collection's badge), the skins screen and the unlocked-skin
-/// announcement on a canvas of their own at the overlays' level, every scene reference set, and the catalogue
-/// given to the skins screen.
+/// announcement on a canvas of their own at the overlays' level, every scene reference set. The game flow hands
+/// the skins screen its catalogue (<see cref="UseCatalogue"/>) as the game begins.
 /// </summary>
 public sealed class SkinsParts
 {
@@ -35,15 +35,13 @@ public sealed class SkinsParts
     public RectTransform Canvas { get; private set; } = null!;
 
     /// <summary>
-    /// Builds the part into the active scene of <paramref name="world"/> over <paramref name="screens"/> (the balls
-    /// button joins their HUD, both screens their overlays) with the skin <paramref name="catalogue"/> (the table
-    /// the ball manager holds).
+    /// Builds the part into the active scene of <paramref name="world"/> over <paramref name="screens"/>: the balls
+    /// button joins their HUD, both screens their overlays.
     /// </summary>
-    public static SkinsParts Build(World world, ScreenParts screens, Dictionary<string, SkinDataContext> catalogue)
+    public static SkinsParts Build(World world, ScreenParts screens)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(screens);
-        ArgumentNullException.ThrowIfNull(catalogue);
         world.MakeCurrent();
         var resources = world.Resources;
         if (!resources.Contains(BallToggleTemplates.Folder + SkinType.Level)) BallToggleTemplates.Register(resources);
@@ -58,7 +56,6 @@ public sealed class SkinsParts
         parts.UnlockedOverlay = UnlockedBallSkinLayout.Build(parts.Canvas);
         parts.Canvas.SceneObject.SetActive(true);
 
-        parts.Overlay.SkinDataContexts = catalogue;
         parts.BallsButton.Button.Click.AddListener(parts.Overlay.Active);
         parts.UnlockedOverlay.Yes += parts.Overlay.UpdateAppear;
         // Over every overlay built before them; they answer Escape themselves while open.
@@ -66,8 +63,14 @@ public sealed class SkinsParts
         var player = Prefs.PlayerSettings;
         player.PropertyChanged += parts.PlayerSettings_PropertyChanged;
         parts.Overlay.diamond?.SetValue(player.Diamond);
-        parts.ShowChosenBall();
         return parts;
+    }
+
+    /// <summary>Gives the skins screen the skin <paramref name="catalogue"/> (once, as the game begins) and shows the chosen ball on the button.</summary>
+    public void UseCatalogue(Dictionary<string, SkinDataContext> catalogue)
+    {
+        Overlay.SkinDataContexts = catalogue;
+        ShowChosenBall();
     }
 
     /// <summary>Opens the unlocked-skin announcement for the chosen ball (a look at the screen that changes nothing).</summary>
