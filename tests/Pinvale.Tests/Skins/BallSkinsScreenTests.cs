@@ -279,6 +279,14 @@ public sealed class BallSkinsScreenTests : IDisposable
         // Yes refreshes the grid from the records: the taken skin is no longer "new", the declined one still is.
         Assert.False(ocean.IsBadged);
         Assert.False(Prefs.PlayerSettings.Skins["2"].IsBadged);
+
+        // A gifted skin, unlocked and badged in its record: the grid shows it and the announcement opens for it.
+        Prefs.PlayerSettings.Skins["10"] = new SkinData { Id = "10", Locked = false, IsBadged = true };
+        rig.Skins.AnnounceSkin("10");
+        Assert.True(announcement.IsActivated);
+        Assert.Same(rig.Ball("10").Image!.Sprite, announcement.icon!.Sprite);
+        Assert.False(rig.Ball("10").Locked);
+        Assert.True(rig.Skins.BallsButton.Evaluator.IsBadged);
     }
 
     [Fact]

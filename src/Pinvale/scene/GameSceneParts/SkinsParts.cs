@@ -73,6 +73,17 @@ public sealed class SkinsParts
         ShowChosenBall();
     }
 
+    /// <summary>
+    /// The skin <paramref name="id"/> was unlocked and saved outside the screens (a gift): the grid mirrors the
+    /// stored records again and the skin is announced.
+    /// </summary>
+    public void AnnounceSkin(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        Overlay.UpdateAppear();
+        if (Overlay.Balls.TryGetValue(id, out var toggle) && !toggle.Locked) UnlockedOverlay.Active(toggle);
+    }
+
     /// <summary>Opens the unlocked-skin announcement for the chosen ball (a look at the screen that changes nothing).</summary>
     public void AnnounceChosenBall()
     {
