@@ -160,6 +160,23 @@ public sealed class BallSkinsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Escape_during_a_skin_video_closes_the_video_alone_and_the_next_escape_the_screen()
+    {
+        using var rig = Rig();
+        rig.OpenWithButton();
+        rig.ScrollTo("13");
+        rig.TapLock("13");
+        rig.Host.RunSeconds(0.6f);
+        Assert.True(rig.Ads.Card.IsPlaying);
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(rig.Ads.Card.IsPlaying);
+        Assert.True(rig.Overlay.IsActivated);
+        Assert.Equal("x3", rig.Ball("13").LockButton!.Text!.Text);
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(rig.Overlay.IsActivated);
+    }
+
+    [Fact]
     public void Reaching_stage_5_opens_one_level_skin_per_call_in_catalogue_order()
     {
         using var rig = Rig(player => player.Stage = 5);
