@@ -84,6 +84,12 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
     /// <summary>Opened messages whose handling is not settled yet.</summary>
     public IReadOnlyList<PushInboxEntry> Applying => applying;
 
+    /// <summary>
+    /// Opens each waiting message itself, one a frame, without the card: for unattended runs (a soak, a crash test)
+    /// that play the part of a player who opens everything.
+    /// </summary>
+    public bool OpensMessagesItself { get; set; }
+
     /// <summary>The notification card, or null when messages are only opened by code.</summary>
     public PushCard? Card => card;
 
@@ -129,9 +135,11 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
         if (inbox is null) return;
         if (settled.Count > 0) MarkSettledDone();
         var now = world.Clock.RealTimeSinceStartup;
-        if (now < nextLook) return;
-        nextLook = now + LookSeconds;
-        if (inbox.HasChanged()) LookAtInbox();
+        if (now >= nextLook)
+        {
+            nextLook = now + LookSeconds;
+            if (inbox.HasChanged()) LookAtInbox();
+        }
         ShowNext();
     }
 
@@ -191,7 +199,13 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
 
     private void ShowNext()
     {
-        if (card is null || card.IsShowing || waiting.Count == 0 || !card.IsAlive) return;
+        if (waiting.Count == 0) return;
+        if (OpensMessagesItself)
+        {
+            Open(waiting[0]);
+            return;
+        }
+        if (card is null || card.IsShowing || !card.IsAlive) return;
         var entry = waiting[0];
         card.Show(entry.Message, () => Open(entry), () => Dismiss(entry));
     }

@@ -11,4 +11,8 @@ public sealed class PushSettings
     /// <summary>The push application id (a UUID).</summary>
     [JsonProperty("appId")]
     public string? AppId { get; set; }
+
+    /// <summary>The local push service opens every message itself, as a player who opens all would (unattended runs).</summary>
+    [JsonProperty("openAll")]
+    public bool OpenAll { get; set; }
 }

@@ -25,7 +25,11 @@ public static class PushParts
         manager.appId = settings?.AppId ?? string.Empty;
         manager.appIdProblem = problem;
         manager.giftScene = giftScene;
-        if (manager.Sdk is LocalPush push) push.UseCard(PushCardLayout.Build());
+        if (manager.Sdk is LocalPush push)
+        {
+            push.UseCard(PushCardLayout.Build());
+            push.OpensMessagesItself = settings?.OpenAll == true;
+        }
         holder.SetActive(true);
         return manager;
     }
