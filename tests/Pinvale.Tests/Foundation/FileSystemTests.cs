@@ -114,7 +114,8 @@ public sealed class FileSystemTests : IDisposable
         Assert.Equal(string.Empty, fs.ReadAllText(server.Url + file));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the read was not cut off");
         Assert.Contains(host.World.Log.Lines, l => l.StartsWith($"FileSystem.ReadAllText({server.Url}{file}) failed: {reason}", StringComparison.Ordinal));
-        // A redirect on the same host is followed.
+        // A redirect on the same host is followed (with the roomy deadline again: a busy machine may be slow).
+        fs.UrlDeadline = TimeSpan.FromSeconds(20);
         Assert.Equal("{\"Text\":\"über\",\"Count\":2}", fs.ReadAllText(server.Url + "moved.json"));
         Assert.Equal(0, server.ForeignRequests);
     }
