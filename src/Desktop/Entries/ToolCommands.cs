@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Engine.Hosting;
 using Pinvale;
+using Pinvale.Replay;
+using Pinvale.Scene;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tools;
 using Desktop.Hosting;
@@ -62,9 +64,45 @@ public static class ToolCommands
         }));
         root.Subcommands.Add(bot);
 
+        AddReplay(root, data, runEntry);
+
         var generate = new Command("generate-stages", "Write the shipped stage files from the stage designs into the data folder.");
         generate.SetAction(result => Guard(() => Generate(result.GetValue(data))));
         root.Subcommands.Add(generate);
+    }
+
+    private static void AddReplay(RootCommand root, Option<string?> data, Func<ParseResult, string, int> runEntry)
+    {
+        var entry = new ReplayEntry();
+        GameEntries.Register(entry);
+        var file = new Argument<string>("file") { Description = "The replay file (saved in replays/ of the user folder)." };
+        var slow = new Option<bool>("--slow") { Description = "Show the throw in slow motion." };
+        var command = new Command(ReplayEntry.EntryName, entry.Description);
+        command.Arguments.Add(file);
+        command.Options.Add(slow);
+        command.SetAction(result =>
+        {
+            // A file that cannot be played is refused before any window opens.
+            try
+            {
+                var recording = ReplayFile.Load(result.GetValue(file)!);
+                using (var host = new HeadlessHost())
+                {
+                    host.Platform.DataFolder = UserFolders.DataFolder(result.GetValue(data));
+                    ReplayViewer.LoadStage(recording, host.Platform.DataFolder);
+                }
+                entry.Recording = recording;
+            }
+            catch (ReplayFileException refused)
+            {
+                Console.Error.WriteLine(refused.Message);
+                return Hosting.ExitCodes.ReplayRefused;
+            }
+            entry.Slow = result.GetValue(slow);
+            entry.Headless = result.GetValue<bool>("--headless");
+            return runEntry(result, ReplayEntry.EntryName);
+        });
+        root.Subcommands.Add(command);
     }
 
     private static int RunBot(string dataFolder, int directions)

@@ -27,6 +27,12 @@ internal static class ExitCodes
     /// <summary>The data folder, its skin catalogue or its stage files cannot be used.</summary>
     public const int DataFolder = 7;
 
+    /// <summary>A replay played through but its pins did not end as recorded.</summary>
+    public const int ReplayDiffers = 8;
+
+    /// <summary>A replay file was refused: damaged, from another version, or for a level that no longer exists.</summary>
+    public const int ReplayRefused = 9;
+
     /// <summary>The program stopped on an unexpected error; its stack is in the log file.</summary>
     public const int Crashed = 70;
 }

@@ -134,7 +134,7 @@ internal static class HostRunner
         for (var i = 0; i < frames; i++) world.Step(1f / 60f);
         SaveQuietly(world);
         Console.WriteLine($"Ran {frames} frames headlessly.");
-        return ExitCodes.Ok;
+        return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
     }
 
     private static int RunWindow(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log)
@@ -273,7 +273,7 @@ internal static class HostRunner
                 $"Frame time over {stats.Count} frames at {input.FramebufferSize.X}x{input.FramebufferSize.Y}: median {stats.Percentile(0.5):0.000} ms, p95 {stats.Percentile(0.95):0.000} ms, {perFrame:0.#} managed bytes allocated per frame"));
         }
         SaveQuietly(world);
-        return ExitCodes.Ok;
+        return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
     }
 
     private static void HandleWindowKeys(Toast toast, DesktopPlatform platform, LogFile log)

@@ -11,6 +11,12 @@ public sealed class InputSnapshot
     /// <summary>The primary pointer in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>
+    /// The primary pointer in viewport units when the source knows it exactly (a replay); null to derive it from
+    /// <see cref="PointerPosition"/> and <see cref="ScreenSize"/>. Cleared before every poll.
+    /// </summary>
+    public Vector2? PointerViewport { get; set; }
+
     /// <summary>Whether the secondary mouse button is held.</summary>
     public bool SecondaryHeld { get; set; }
 

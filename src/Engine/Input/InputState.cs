@@ -46,7 +46,7 @@ public sealed class InputState
         new(current.ScreenSize.X > 0 ? screen.X / current.ScreenSize.X : 0f, current.ScreenSize.Y > 0 ? screen.Y / current.ScreenSize.Y : 0f);
 
     /// <summary>The pointer in viewport coordinates.</summary>
-    public Vector2 PointerViewport => ScreenToViewport(current.PointerPosition);
+    public Vector2 PointerViewport => current.PointerViewport ?? ScreenToViewport(current.PointerPosition);
 
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => current.HeldKeys.Contains(key);
@@ -65,6 +65,7 @@ public sealed class InputState
         foreach (var key in current.HeldKeys) previousKeys.Add(key);
         current.TypedCharacters.Clear();
         current.Scroll = 0f;
+        current.PointerViewport = null;
         source?.Poll(current);
         typedText = current.TypedCharacters.Count == 0 ? string.Empty : new string(current.TypedCharacters.ToArray());
     }

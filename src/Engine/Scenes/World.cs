@@ -19,10 +19,13 @@ public sealed class World : IDisposable
     private readonly List<IWorldSystem> systems = new();
     private PhysicsWorld? physics;
     private bool paused;
+    private bool pacing;
+    private readonly Action<float> stepFrame;
 
     /// <summary>Creates a world with an empty active scene and makes it current on this thread.</summary>
     public World(string firstSceneName = "Main")
     {
+        stepFrame = StepFrame;
         Clock = new Clock();
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenRunner(this);
@@ -186,11 +189,33 @@ public sealed class World : IDisposable
             if (script.IsActiveAndEnabled) script.OnPauseChanged(value);
     }
 
+    /// <summary>While set, decides which frames <see cref="Step"/> runs (a replay's recorded frames); null runs the host's.</summary>
+    public IFramePacer? FramePacer { get; set; }
+
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds: input, fixed steps (scripts, then physics and
-    /// its callbacks), first-frame hooks, frame hooks, routines, tweens, end-of-frame routines, destruction.
+    /// its callbacks), first-frame hooks, frame hooks, routines, tweens, end-of-frame routines, destruction. With a
+    /// <see cref="FramePacer"/> the pacer runs the frames it chooses instead.
     /// </summary>
     public void Step(float realDelta)
+    {
+        if (FramePacer is { } pacer && !pacing)
+        {
+            pacing = true;
+            try
+            {
+                pacer.Pace(realDelta, stepFrame);
+            }
+            finally
+            {
+                pacing = false;
+            }
+            return;
+        }
+        StepFrame(realDelta);
+    }
+
+    private void StepFrame(float realDelta)
     {
         current = this;
         Routines.BeginFrame();

@@ -25,6 +25,9 @@ public sealed class Clock
     /// <summary>Game seconds since start-up (the game clock); inside a physics step, the time of that step.</summary>
     public float Time => InPhysicsStep ? (float)FixedTime : (float)GameTime;
 
+    /// <summary>The time scale the current frame began with (the scale may change during the frame, from the next frame on).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
     /// <summary>Game seconds since start-up at frame precision.</summary>
     public double GameTime { get; private set; }
 
@@ -57,12 +60,28 @@ public sealed class Clock
 
     private double accumulator;
 
+    /// <summary>
+    /// Game time waiting for the next fixed step, 0 up to <see cref="FixedDeltaTime"/>. A replay sets it back to what
+    /// it was when its recording began, so that its frames fall on the same physics steps.
+    /// </summary>
+    public double StepPhase
+    {
+        get => accumulator;
+        set
+        {
+            if (double.IsNaN(value) || value < 0d || value >= FixedDeltaTime)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The step phase must lie from 0 up to the fixed step.");
+            accumulator = value;
+        }
+    }
+
     /// <summary>Starts a frame of <paramref name="realDelta"/> real seconds and returns how many physics steps it runs.</summary>
     internal int BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
+        FrameTimeScale = timeScale;
         RealTimeSinceStartup += realDelta;
         FrameDelta = MathF.Min(realDelta * timeScale, MaxFrameDelta);
         GameTime += FrameDelta;

@@ -37,7 +37,7 @@ public class ShatteringBooster : PinContactBooster
         for (var i = 0; i < children.ChildCount; i++)
         {
             if (children.GetChild(i).SceneObject.GetComponent<ShatteringBall>() is not { } fragment) continue;
-            var angle = World.Random.Range(-SpreadAngle, SpreadAngle) * (MathF.PI / 180f);
+            var angle = (GetComponent<LevelManager>()?.PlayRandom ?? World.Random).Range(-SpreadAngle, SpreadAngle) * (MathF.PI / 180f);
             var spread = Vector3.Transform(ball.Direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
             fragment.Rigidbody.AddForce(BallMath.Unit(spread) * FragmentSpeed, ForceMode.VelocityChange);
         }

@@ -102,7 +102,7 @@ public class LevelManager : BaseBehaviour
     private readonly Action<SceneObject> ballPinCloser;
     private readonly Action<SceneObject, Collider> ballFinished;
     // Delayed calls, also made once: a pin fall, a ball's removal and arming the sling then allocate nothing.
-    private readonly Action armSling;
+    private readonly Action<BaseBall> armSling;
     private readonly Action<SceneObject?> removeBallNow;
     private readonly Action<BasePin, Collider> fallenPinGoes;
     private readonly Action levelRisen;
@@ -122,6 +122,12 @@ public class LevelManager : BaseBehaviour
         levelFlownOff = LevelFlownOff;
         ballTravelEnded = BallTravelEnded;
     }
+
+    /// <summary>
+    /// A level is about to be built (its index); <see cref="LevelSeed"/> already holds the seed of its play random.
+    /// A shot recorder starts a level's recording here.
+    /// </summary>
+    public event Action<int>? LevelBuilding;
 
     /// <summary>A level's lane has just been built and put in its final place, before it rises into view.</summary>
     public event Action<LevelDataContext>? LevelRenderCompleted;
@@ -158,6 +164,22 @@ public class LevelManager : BaseBehaviour
 
     /// <summary>Slow motion began (true) or ended (false).</summary>
     public event Action<bool>? SlowMotion;
+
+    /// <summary>
+    /// The random source of whatever in a level moves the pins (their drop heights, the shattering booster's
+    /// fragments), apart from the world's: sounds and screens drawing random numbers never change a shot, so a
+    /// replay from the level's seed plays it again exactly.
+    /// </summary>
+    public Engine.Platform.SeededRandom PlayRandom { get; } = new(1);
+
+    /// <summary>The seed <see cref="PlayRandom"/> started from for the current level.</summary>
+    public int LevelSeed { get; private set; }
+
+    /// <summary>When set, the next level built takes this seed instead of drawing one (a replay); cleared on use.</summary>
+    public int? NextLevelSeed { get; set; }
+
+    /// <summary>Settle time accumulated towards judging a shot (see <see cref="ShotWaitingPeriod"/>).</summary>
+    internal float SettleClock => nextActionTime;
 
     /// <summary>The live score record.</summary>
     public LevelManagerDataContext DataContext { get; } = new();
@@ -223,6 +245,7 @@ public class LevelManager : BaseBehaviour
 
         renderer = SceneObject.AddComponent<LevelRenderer>();
         renderer.PinManager = PinManager;
+        PinManager.Random = PlayRandom;
         renderer.Parent = laneContainer;
         renderer.LevelRenderCompleted += Renderer_LevelRenderCompleted;
 
@@ -259,6 +282,10 @@ public class LevelManager : BaseBehaviour
     public void RunNextLevel(int index)
     {
         var stage = RequireStage();
+        LevelSeed = NextLevelSeed ?? World.Random.Range(int.MinValue, int.MaxValue);
+        NextLevelSeed = null;
+        PlayRandom.Reset(LevelSeed);
+        LevelBuilding?.Invoke(index);
         SetLevelDataContext(stage.Levels[index]);
         RenderLevel();
         var level = levelDataContext!;
@@ -283,6 +310,30 @@ public class LevelManager : BaseBehaviour
             StageStarted?.Invoke();
             LevelStarted?.Invoke(level);
         }
+    }
+
+    /// <summary>
+    /// Drops whatever the current level is doing at once (ball, pins, lane, delayed calls, the level's moves) and
+    /// builds level <paramref name="levelIndex"/> afresh from <paramref name="seed"/>, running or only shown: where a
+    /// replay of that level starts. The score record is the caller's to set first.
+    /// </summary>
+    internal void RebuildForReplay(int levelIndex, bool running, int seed, float settleClock)
+    {
+        StopAllRoutines();
+        World.Tweens.Kill(SceneObject);
+        slingManager.IsActivated = false;
+        if (ball is not null && ball.SceneObject.IsAlive) SceneObject.DestroyImmediate(ball.SceneObject);
+        ball = null;
+        for (var i = laneContainer.Transform.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(laneContainer.Transform.GetChild(i).SceneObject);
+        isRunning = running;
+        isStageCompleted = false;
+        isBallBoxCollider = false;
+        isAllPinFalled = false;
+        isTheBallCloserToPins = false;
+        nextActionTime = settleClock;
+        currentLevelIndex = levelIndex;
+        NextLevelSeed = seed;
+        RunNextLevel(levelIndex);
     }
 
     /// <summary>Stops play, flies the level off, clears the lane, then calls <paramref name="callback"/>.</summary>
@@ -471,7 +522,7 @@ public class LevelManager : BaseBehaviour
         current.OutCollider += ballFinished;
 
         slingManager.SetSlingObject(current.SceneObject);
-        CallAfter(time, armSling);
+        CallAfter(time, armSling, current);
 
         isTheBallCloserToPins = false;
         isBallBoxCollider = false;
@@ -495,8 +546,11 @@ public class LevelManager : BaseBehaviour
         if (ball.HitParticleTemplate is { } hit) TemplatePool.Of(hit).Prewarm(DataContext.NumberOfPin + WallHitsAtOnce, null);
     }
 
-    private void ArmSling()
+    // Only for the ball it was meant for: a delay still running when play was cancelled must not arm the sling
+    // early for the next stage's ball.
+    private void ArmSling(BaseBall meantFor)
     {
+        if (meantFor != ball || !isRunning) return;
         if (!isLocked) slingManager.IsActivated = true;
     }
 
