@@ -31,6 +31,7 @@ public partial class ReplayViewer : BaseBehaviour
     private Label caption = null!;
     private Label verdict = null!;
     private double endedAt = -1d;
+    private bool shownWatching;
 
     /// <summary>The replay being watched.</summary>
     public ShotReplay Replay => replay;
@@ -108,6 +109,7 @@ public partial class ReplayViewer : BaseBehaviour
             ShowState();
         }
         if (input.GetKeyDown(Key.Space)) StartOver();
+        if (replay.IsWatching != shownWatching) ShowState();
         if (!replay.IsFinished) return;
         if (endedAt < 0d)
         {
@@ -126,6 +128,7 @@ public partial class ReplayViewer : BaseBehaviour
 
     private void ShowState()
     {
+        shownWatching = replay.IsWatching;
         var speed = replay.Speed < 1f ? "   SLOW MOTION" : string.Empty;
         if (!replay.IsFinished)
         {
