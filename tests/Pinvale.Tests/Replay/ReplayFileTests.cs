@@ -37,6 +37,7 @@ public sealed class ReplayFileTests
                     Throws = [new RecordedThrow(0, frames.Length - 1, (BoosterType)(head.Item7 % 4))],
                     Result = result,
                     StageWon = head.Item4 && result == ShotType.Strike,
+                    PinStarts = pins.Select(p => p.Position / 10f).ToArray(),
                     Pins = pins,
                     PoseDigest = digest,
                 }));
@@ -50,6 +51,7 @@ public sealed class ReplayFileTests
             Assert.Equal(ReplayFile.Write(recording), ReplayFile.Write(read));
             Assert.Equal(recording.Frames, read.Frames);
             Assert.Equal(recording.Pins, read.Pins);
+            Assert.Equal(recording.PinStarts, read.PinStarts);
             Assert.Equal((recording.LevelName, recording.LevelSeed, recording.StepPhase, recording.PoseDigest), (read.LevelName, read.LevelSeed, read.StepPhase, read.PoseDigest));
         }, iter: 300);
     }
@@ -144,6 +146,7 @@ public sealed class ReplayFileTests
         Frames = [new RecordedFrame(1f / 60f, 1f, false, default), new RecordedFrame(1f / 60f, 1f, true, new Vector2(0.5f, 0.4f)), new RecordedFrame(1f / 60f, 0.4f, false, default)],
         Throws = [new RecordedThrow(1, 2, BoosterType.Guided)],
         Result = result,
+        PinStarts = [new Vector3(0f, 0.3f, 0f)],
         Pins = [new PinPose(Vector3.One, Quaternion.Identity)],
     };
 

@@ -94,6 +94,7 @@ public class LevelManager : BaseBehaviour
     private int currentLevelIndex;
     private bool isAllPinFalled;
     private bool isStageCompleted;
+    private int levelsBuilt;
     // Game time of the last change the settle guard waits on: the ball finishing its travel or a pin going down.
     private double lastSettleChange;
 
@@ -166,9 +167,8 @@ public class LevelManager : BaseBehaviour
     public event Action<bool>? SlowMotion;
 
     /// <summary>
-    /// The random source of whatever in a level moves the pins (their drop heights, the shattering booster's
-    /// fragments), apart from the world's: sounds and screens drawing random numbers never change a shot, so a
-    /// replay from the level's seed plays it again exactly.
+    /// The random source of the shattering booster's fragments, apart from the world's: sounds and screens drawing
+    /// random numbers never change a shot, so a replay from the level's seed plays it again exactly.
     /// </summary>
     public Engine.Platform.SeededRandom PlayRandom { get; } = new(1);
 
@@ -245,7 +245,6 @@ public class LevelManager : BaseBehaviour
 
         renderer = SceneObject.AddComponent<LevelRenderer>();
         renderer.PinManager = PinManager;
-        PinManager.Random = PlayRandom;
         renderer.Parent = laneContainer;
         renderer.LevelRenderCompleted += Renderer_LevelRenderCompleted;
 
@@ -282,7 +281,8 @@ public class LevelManager : BaseBehaviour
     public void RunNextLevel(int index)
     {
         var stage = RequireStage();
-        LevelSeed = NextLevelSeed ?? World.Random.Range(int.MinValue, int.MaxValue);
+        // Taken from the world's seed without drawing from its random source, which the pins' drop heights use.
+        LevelSeed = NextLevelSeed ?? unchecked(World.Random.Seed * 7919 + ++levelsBuilt);
         NextLevelSeed = null;
         PlayRandom.Reset(LevelSeed);
         LevelBuilding?.Invoke(index);
@@ -315,7 +315,7 @@ public class LevelManager : BaseBehaviour
     /// <summary>
     /// Drops whatever the current level is doing at once (ball, pins, lane, delayed calls, the level's moves) and
     /// builds level <paramref name="levelIndex"/> afresh from <paramref name="seed"/>, running or only shown: where a
-    /// replay of that level starts. The score record is the caller's to set first.
+    /// replay of that level starts. The score record is the caller's to set first, the pins' drop heights after.
     /// </summary>
     internal void RebuildForReplay(int levelIndex, bool running, int seed, float settleClock)
     {

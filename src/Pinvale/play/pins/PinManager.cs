@@ -47,9 +47,6 @@ public class PinManager : BaseBehaviour
     /// <summary>The pins still in play.</summary>
     public List<BasePin> Pins { get; private set; } = new();
 
-    /// <summary>Where the pins' drop heights come from; null takes the world's random source.</summary>
-    public Engine.Platform.SeededRandom? Random { get; set; }
-
     /// <summary>
     /// A new object holding the pins and their spot markers: row i of c pins at z = <see cref="ZStep"/> × i, centred
     /// on x = 0 with 2 × <see cref="XStep"/> between neighbours. Each pin starts a little above its spot and drops.
@@ -70,7 +67,7 @@ public class PinManager : BaseBehaviour
                 pin.Collision += Pin_Collision;
                 pin.Fall += Pin_Fall;
                 var z = ZStep * row;
-                pin.Transform.LocalPosition = new Vector3(x, (Random ?? World.Random).Range(0.2f, 0.4f), z);
+                pin.Transform.LocalPosition = new Vector3(x, World.Random.Range(0.2f, 0.4f), z);
                 pin.Transform.LocalRotation = Quaternion.Identity;
                 if (pinPlacedTemplate is not null)
                 {

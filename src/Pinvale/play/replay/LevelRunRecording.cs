@@ -62,6 +62,9 @@ public sealed class LevelRunRecording
     /// <summary>Whether the last shot won the stage.</summary>
     public bool StageWon { get; init; }
 
+    /// <summary>Where each pin was put to drop onto its spot (local to the pin container), in the level's pin order.</summary>
+    public System.Numerics.Vector3[] PinStarts { get; init; } = [];
+
     /// <summary>Every pin's last pose (a pin taken away keeps the pose it had then), in the level's pin order.</summary>
     public PinPose[] Pins { get; init; } = [];
 

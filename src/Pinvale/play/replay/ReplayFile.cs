@@ -82,6 +82,13 @@ public static class ReplayFile
                 w.Write(t.ReleaseFrame);
                 w.Write((byte)t.Booster);
             }
+            w.Write(recording.PinStarts.Length);
+            foreach (var p in recording.PinStarts)
+            {
+                w.Write(p.X);
+                w.Write(p.Y);
+                w.Write(p.Z);
+            }
             w.Write((int)recording.Result);
             w.Write(recording.StageWon);
             w.Write(recording.Pins.Length);
@@ -240,6 +247,9 @@ public static class ReplayFile
             if (!Enum.IsDefined(booster)) throw new FormatException("a throw carries an unknown booster.");
             throws[i] = new RecordedThrow(pull, release, booster);
         }
+        var starts = new Vector3[Count(r, "pin count", MaxPins)];
+        for (var i = 0; i < starts.Length; i++)
+            starts[i] = new Vector3(Finite(r.ReadSingle(), "pin start", -100f, 100f), Finite(r.ReadSingle(), "pin start", -100f, 100f), Finite(r.ReadSingle(), "pin start", -100f, 100f));
         var result = (ShotType)r.ReadInt32();
         if (!Enum.IsDefined(result)) throw new FormatException("the shot's result is unknown.");
         var won = r.ReadBoolean();
@@ -253,6 +263,7 @@ public static class ReplayFile
         var digest = r.ReadUInt64();
         if (r.BaseStream.Position != body.Length) throw new FormatException("bytes follow the end of the replay.");
         if (frames.Length == 0) throw new FormatException("it holds no frames.");
+        if (pins.Length != starts.Length) throw new FormatException("its pins' starts and ends do not pair up.");
         return new LevelRunRecording
         {
             StageNumber = stageNumber,
@@ -273,6 +284,7 @@ public static class ReplayFile
             Throws = throws,
             Result = result,
             StageWon = won,
+            PinStarts = starts,
             Pins = pins,
             PoseDigest = digest,
         };

@@ -98,6 +98,9 @@ public sealed class ShotRecorder : Script
     /// <summary>The level run being recorded, judged or not, as far as it has come (null before a level was built).</summary>
     public LevelRunRecording? Recording() => current?.ToRecording(whole: true);
 
+    /// <summary>Takes the current level's pins again, after a replay has put them where the recording's dropped from.</summary>
+    public void RetakePins() => current?.TakePins(manager.PinManager.Pins);
+
     /// <summary>A fingerprint of <paramref name="level"/>: any change to the level record gives another one.</summary>
     public static byte[] Fingerprint(LevelDataContext level)
     {
@@ -264,6 +267,7 @@ public sealed class ShotRecorder : Script
         private BasePin[] pins = [];
         private PinPose[] poses = [];
         private PinPose[] judgedPoses = [];
+        private System.Numerics.Vector3[] starts = [];
         private int pinCount;
         private ulong digest;
         private int judgedFrames;
@@ -310,9 +314,15 @@ public sealed class ShotRecorder : Script
                 pins = new BasePin[pinCount];
                 poses = new PinPose[pinCount];
                 judgedPoses = new PinPose[pinCount];
+                starts = new System.Numerics.Vector3[pinCount];
             }
-            for (var i = 0; i < pinCount; i++) pins[i] = levelPins[i];
-            TakePoses();
+            for (var i = 0; i < pinCount; i++)
+            {
+                var pin = levelPins[i];
+                pins[i] = pin;
+                starts[i] = pin.Transform.LocalPosition;
+                poses[i] = new PinPose(pin.Transform.Position, pin.Transform.Rotation);
+            }
         }
 
         public ulong Digest => digest;
@@ -365,6 +375,7 @@ public sealed class ShotRecorder : Script
             Throws = Throws.GetRange(0, throwCount).ToArray(),
             Result = JudgedResult,
             StageWon = judgedStageWon,
+            PinStarts = starts.AsSpan(0, pinCount).ToArray(),
             Pins = endPoses.AsSpan(0, pinCount).ToArray(),
             PoseDigest = endDigest,
         };

@@ -150,10 +150,21 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         clock.TimeScale = recording.Frames[0].TimeScale;
         clock.StepPhase = recording.StepPhase;
         manager.RebuildForReplay(recording.LevelIndex, recording.BuiltRunning, recording.LevelSeed, recording.SettleClock);
+        PlacePins();
         ApplyCalls(-1);
         inner = world.InputSource == this ? inner : world.InputSource;
         world.InputSource = this;
         world.FramePacer = this;
+    }
+
+    // The pins drop from the heights they had: set before the first physics step, as their building set them.
+    private void PlacePins()
+    {
+        var pins = manager.PinManager.Pins;
+        if (pins.Count != recording.PinStarts.Length)
+            throw new ReplayFileException($"The replay's level has {recording.PinStarts.Length} pins; the level built has {pins.Count}.");
+        for (var i = 0; i < pins.Count; i++) pins[i].Transform.LocalPosition = recording.PinStarts[i];
+        recorder.RetakePins();
     }
 
     private void RunFrame(Action<float> runFrame)
