@@ -47,7 +47,6 @@ public static class Program
         PushCommand.AddTo(root, userDir);
         foreach (var entry in GameEntries.All)
         {
-            if (string.Equals(entry.Name, GameEntries.PlayName, StringComparison.OrdinalIgnoreCase)) continue;
             if (root.Subcommands.Any(c => string.Equals(c.Name, entry.Name, StringComparison.OrdinalIgnoreCase))) continue;
             var name = entry.Name;
             var command = new Command(name, entry.Description);

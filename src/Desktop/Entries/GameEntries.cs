@@ -3,8 +3,7 @@ using Desktop.Showcase;
 namespace Desktop.Entries;
 
 /// <summary>
-/// The scenes the host knows by name. <c>pinvale</c> runs the entry named "play" when one is registered, and the
-/// showcase otherwise; register the game's scene here (in <see cref="RegisterBuiltIns"/>) to make it the default.
+/// The scenes the host knows by name. <c>pinvale</c> with no command runs the entry named "play": the game.
 /// </summary>
 public static class GameEntries
 {
@@ -25,16 +24,12 @@ public static class GameEntries
         entries[entry.Name] = entry;
     }
 
-    /// <summary>The entry of <paramref name="name"/>; "play" falls back to the showcase until the game registers itself.</summary>
-    public static IGameEntry? Find(string name)
-    {
-        if (entries.TryGetValue(name, out var entry)) return entry;
-        return string.Equals(name, PlayName, StringComparison.OrdinalIgnoreCase) ? entries[ShowcaseEntry.EntryName] : null;
-    }
+    /// <summary>The entry of <paramref name="name"/>, or null.</summary>
+    public static IGameEntry? Find(string name) => entries.TryGetValue(name, out var entry) ? entry : null;
 
     private static void RegisterBuiltIns()
     {
+        Register(new GameSceneEntry());
         Register(new ShowcaseEntry());
-        // The game scene registers here as Register(new …Entry()) with the name "play" once it exists.
     }
 }

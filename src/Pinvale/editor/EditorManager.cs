@@ -575,7 +575,7 @@ public class EditorManager : BaseBehaviour
         // by the lane as it stands while editing (the saved width is only measured on saving).
         var width = trying ? level.OverallWidth : MeasureWidth() ?? level.OverallWidth;
         var halfWidth = MathF.Max(width, 6f) * 0.5f;
-        var fieldOfView = 2f * MathF.Atan(halfWidth / LevelRunParts.FitDistance / GameAspect) * 180f / MathF.PI;
+        var fieldOfView = FieldOfViewFit.For(halfWidth, GameAspect);
         if (mainCameraPerspective is not null) mainCameraPerspective.FieldOfView = fieldOfView;
         if (particleCameraPerspective is not null) particleCameraPerspective.FieldOfView = fieldOfView;
         SetDollyZoom(level.DollyZoomFactor);

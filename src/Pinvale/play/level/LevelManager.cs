@@ -95,6 +95,10 @@ public class LevelManager : BaseBehaviour
     private bool isAllPinFalled;
     private bool isStageCompleted;
     private int levelsBuilt;
+    // The stage's start has been reported; a resume does not report it again.
+    private bool stageStartReported;
+    // The shown level has had its first ball handed out.
+    private bool levelHasBall;
     // Game time of the last change the settle guard waits on: the ball finishing its travel or a pin going down.
     private double lastSettleChange;
 
@@ -216,7 +220,8 @@ public class LevelManager : BaseBehaviour
         set
         {
             isLocked = value;
-            slingManager.IsActivated = !value;
+            // Unlocking arms the sling only for a ball that waits for its throw.
+            slingManager.IsActivated = !value && WaitsForThrow;
         }
     }
 
@@ -289,6 +294,7 @@ public class LevelManager : BaseBehaviour
         SetLevelDataContext(stage.Levels[index]);
         RenderLevel();
         var level = levelDataContext!;
+        levelHasBall = false;
         DataContext.LevelIndex = index;
         DataContext.LevelScore = 0;
         DataContext.NumberOfPin = level.SequenceOfPins.Sum();
@@ -305,8 +311,10 @@ public class LevelManager : BaseBehaviour
         NewShot(RunHeightOffset, SlingDelay);
         var stage = RequireStage();
         var level = levelDataContext!;
-        if (level.Name == stage.Levels[0].Name)
+        // A resume (after the second chance) goes on with the stage that was already reported as started.
+        if (level.Name == stage.Levels[0].Name && !stageStartReported)
         {
+            stageStartReported = true;
             StageStarted?.Invoke();
             LevelStarted?.Invoke(level);
         }
@@ -470,6 +478,7 @@ public class LevelManager : BaseBehaviour
 
     private void OnStageDataContextChanged()
     {
+        stageStartReported = false;
         DataContext.Reset();
         var stageWord = LocalizationManager.Instance?.GetLocalizedValue("stage") ?? "stage";
         DataContext.StageName = string.Format("{0}   {1}", stageWord, Prefs.PlayerSettings.Stage);
@@ -494,7 +503,8 @@ public class LevelManager : BaseBehaviour
 
     private void LevelRisen()
     {
-        if (!isRunning || isStageCompleted) return;
+        // Play started while the level was still rising has handed out this level's ball already.
+        if (!isRunning || isStageCompleted || levelHasBall) return;
         if (DataContext.Health == 0) OnStageCompleted(false);
         else NewShot(ShotHeightOffset, SlingDelay);
     }
@@ -508,6 +518,7 @@ public class LevelManager : BaseBehaviour
 
     private void NewShot(Vector3 position, float time)
     {
+        levelHasBall = true;
         Ball = ballManager.GetBall();
         var current = Ball;
         PrewarmHitEffects(current);
@@ -546,13 +557,15 @@ public class LevelManager : BaseBehaviour
         if (ball.HitParticleTemplate is { } hit) TemplatePool.Of(hit).Prewarm(DataContext.NumberOfPin + WallHitsAtOnce, null);
     }
 
-    // Only for the ball it was meant for: a delay still running when play was cancelled must not arm the sling
-    // early for the next stage's ball.
+    // Only for the ball it was meant for: a delay still running when play was cancelled (or its ball replaced)
+    // must not arm the sling early for the next stage's ball.
     private void ArmSling(BaseBall meantFor)
     {
-        if (meantFor != ball || !isRunning) return;
-        if (!isLocked) slingManager.IsActivated = true;
+        if (!isLocked && meantFor == ball && WaitsForThrow) slingManager.IsActivated = true;
     }
+
+    // The current ball lies on the lane, not yet thrown, in a stage that runs.
+    private bool WaitsForThrow => isRunning && !isStageCompleted && ball is { } current && current.IsAlive && !current.IsMoved;
 
     private void ImproveLanes()
     {

@@ -25,7 +25,7 @@ namespace Pinvale.Scene.GameSceneParts;
 public sealed class LevelRunParts
 {
     /// <summary>Horizontal distance at which half the lane's width just fills half the screen's width (√61).</summary>
-    public const float FitDistance = 7.8102498f;
+    public const float FitDistance = FieldOfViewFit.FitDistance;
 
     private LevelRunParts()
     {
@@ -99,15 +99,7 @@ public sealed class LevelRunParts
     }
 
     /// <summary>Fits the cameras' field of view to the level's width, as the game does for every level it shows.</summary>
-    public void FitCamera(LevelDataContext level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        var halfWidth = level.OverallWidth * 0.5f;
-        var aspect = MainCamera.Aspect;
-        var angle = 2f * MathF.Atan(halfWidth / FitDistance / aspect) * 180f / MathF.PI;
-        EffectManager.InitialFieldOfView = angle;
-        foreach (var camera in EffectManager.Cameras) camera.FieldOfView = angle;
-    }
+    public void FitCamera(LevelDataContext level) => FieldOfViewFit.Fit(EffectManager, MainCamera, level);
 
     private static void RegisterContent(World world)
     {

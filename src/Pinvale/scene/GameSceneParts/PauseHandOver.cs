@@ -10,7 +10,8 @@ namespace Pinvale.Scene.GameSceneParts;
 /// <summary>
 /// The game scene's own pause, which a windowed host hands Esc and a lost focus to: a lost focus opens the pause
 /// overlay; Esc closes the top overlay that has a close button, continues from the pause overlay, or opens it.
-/// Keys 1, 2 and 3 switch the exploding, guided and shattering boosters like their toggles in the bar.
+/// Keys 1, 2 and 3 switch the exploding, guided and shattering boosters like their toggles in the bar; Enter and
+/// Space press the start button while it shows.
 /// </summary>
 public sealed class PauseHandOver : Script, IPauseHandler
 {
@@ -19,6 +20,9 @@ public sealed class PauseHandOver : Script, IPauseHandler
 
     /// <summary>The HUD's pause button: while it cannot be pressed, the game cannot be paused either.</summary>
     public Button? PauseButton;
+
+    /// <summary>The start screen's play button, pressed by Enter and Space while it shows; null in a scene without one.</summary>
+    public Button? StartButton;
 
     /// <summary>The booster bar the number keys act on.</summary>
     public BoosterOverlay? BoosterOverlay;
@@ -53,6 +57,11 @@ public sealed class PauseHandOver : Script, IPauseHandler
             return;
         }
         if (uiTakesEscape || TopOverlay is not null) return;
+        if (StartButton is { IsActiveAndEnabled: true } start && StartPressed(input))
+        {
+            start.PerformClick();
+            return;
+        }
         if (input.GetKeyDown(Key.Digit1)) Switch(BoosterOverlay?.Exploding);
         else if (input.GetKeyDown(Key.Digit2)) Switch(BoosterOverlay?.Guided);
         else if (input.GetKeyDown(Key.Digit3)) Switch(BoosterOverlay?.Shattering);
@@ -76,7 +85,8 @@ public sealed class PauseHandOver : Script, IPauseHandler
     {
         if (PausedOverlay is null) return false;
         if (PausedOverlay.IsActivated) return true;
-        if (PauseButton is not null && !PauseButton.IsInteractable) return false;
+        // Only play can be paused: not the start screen, where the pause button is hidden, nor a camera flight.
+        if (PauseButton is not null && (!PauseButton.IsInteractable || !PauseButton.IsActiveAndEnabled)) return false;
         // A screen that holds the Escape key (a video card) has stopped the game already and owns its way out.
         if (UISystem.Current?.TakesEscape == true) return false;
         PausedOverlay.Active();
@@ -85,6 +95,10 @@ public sealed class PauseHandOver : Script, IPauseHandler
 
     /// <inheritdoc />
     public bool PauseForFocusLoss() => TryPause();
+
+    // Alt+Enter belongs to the host (fullscreen).
+    private static bool StartPressed(Engine.Input.InputState input) =>
+        input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt));
 
     private void Switch(BoosterToggle? toggle)
     {

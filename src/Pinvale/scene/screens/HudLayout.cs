@@ -70,7 +70,9 @@ public static class HudLayout
 
     private static StageCounter StageCard(RectTransform band)
     {
-        var card = UiBuilder.Card(band, "StageCounter", new Vector2(0.5f, 1f), new Vector2(0f, -TopMargin + 4f), StageCardSize);
+        // The card and its shadow share one object, so hiding the counter hides both.
+        var holder = UiBuilder.Rect(band, "StageCounter", new Vector2(0.5f, 1f), new Vector2(0f, -TopMargin + 4f), StageCardSize);
+        var card = UiBuilder.Card(holder, "Card", new Vector2(0.5f), Vector2.Zero, StageCardSize);
         var title = UiBuilder.Label(UiBuilder.Rect(card, "TopTitle", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(-40f, 72f)),
             string.Empty, 54, UiTheme.Purple);
 
@@ -94,7 +96,7 @@ public static class HudLayout
         var bottom = UiBuilder.Label(UiBuilder.Rect(card, "BottomTitle", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(-40f, 46f)),
             string.Empty, UiTheme.CaptionSize, UiTheme.Caption);
 
-        var stage = card.SceneObject.AddComponent<StageCounter>();
+        var stage = holder.SceneObject.AddComponent<StageCounter>();
         stage.topTitle = title;
         stage.bottomTitle = bottom;
         stage.leftBoxText = left;

@@ -1,0 +1,515 @@
+using System.ComponentModel;
+using System.Globalization;
+using System.Numerics;
+using Engine.Scenes;
+using Pinvale.Boosters;
+using Pinvale.Data;
+using Pinvale.Platform;
+using Pinvale.Tools;
+using Pinvale.UI;
+using Vexa;
+using Vexa.Ads;
+using Vexa.Localization;
+using Vexa.Media;
+using Vexa.Utilities;
+
+namespace Pinvale;
+
+/// <summary>
+/// The top of the game: starts everything up, connects the level run controller with the screens and the player
+/// record, and carries the flow between stages: the player's stage loaded and shown, success after a strike or a
+/// spare, a stage won (the player moves on) or lost (one second chance, then game over), retry, skip and home, and
+/// the cameras' field of view fitted to every level and to every new window shape.
+/// </summary>
+/// <remarks>
+/// Retry, home and skip are ignored while a level is still flying off; the offer of a second chance comes back
+/// with every new stage and every retry; a strike's ball is granted when the strike is seen, not when its token
+/// lands; a won stage's diamonds are saved together with the stage number.
+/// </remarks>
+public class GameManager : BaseBehaviour
+{
+    /// <summary>The start-screen position of the camera rig.</summary>
+    public static readonly Vector3 BackPosition = new(0f, 5.3f, -9f);
+
+    /// <summary>The start-screen pitch of the camera rig, in degrees.</summary>
+    public const float BackPitch = 20f;
+
+    /// <summary>Game seconds after a restart before the pause button and the booster bar come back.</summary>
+    public const float RestartSettleTime = 1f;
+
+    /// <summary>The level run controller; set in the scene.</summary>
+    public LevelManager levelManager = null!;
+
+    /// <summary>Holds the game cameras and their resting field of view; set in the scene.</summary>
+    public EffectManager EffectManager = null!;
+
+    /// <summary>The screen controller; set in the scene.</summary>
+    public UIManager UIManager = null!;
+
+    /// <summary>The parent of the game cameras, moved by the camera animation; set in the scene.</summary>
+    public SceneObject CameraParent = null!;
+
+    private bool isSecondChanceShow;
+    private CameraAnimation cameraAnimation = null!;
+    private Dictionary<string, SkinDataContext> skinDataContexts = new();
+    private DailyPerks dailyPerks = new();
+    private int numberOfBall;
+    private bool isCancelling;
+    private bool isStarting;
+    private bool isSkipping;
+    private float fittedAspect;
+
+    /// <summary>A thrown ball carried a booster, after its count was lowered and saved.</summary>
+    public event Action<BaseBooster>? BoosterExecuted;
+
+    /// <summary>The player chose retry on the game-over or the pause overlay.</summary>
+    public event Action? RetryEvent;
+
+    /// <summary>A stage is lost for good.</summary>
+    public event Action? GameOverEvent;
+
+    /// <summary>A stage skip has finished and the next stage is running.</summary>
+    public event Action? Skip;
+
+    /// <summary>The level run controller.</summary>
+    public LevelManager LevelManager => levelManager;
+
+    /// <summary>The ball skin catalogue by id, in file order.</summary>
+    public IReadOnlyDictionary<string, SkinDataContext> SkinDataContexts => skinDataContexts;
+
+    /// <summary>The daily perk rules.</summary>
+    public DailyPerks DailyPerks => dailyPerks;
+
+    /// <summary>The camera flights between the start screen and play.</summary>
+    public CameraAnimation CameraAnimation => cameraAnimation;
+
+    /// <summary>Whether the second chance was already offered in this attempt at the stage.</summary>
+    public bool IsSecondChanceShow => isSecondChanceShow;
+
+    /// <summary>The balls the completed screen reports.</summary>
+    public int NumberOfBall => numberOfBall;
+
+    /// <summary>Whether a level is flying off before the flow goes on; retry, home and skip wait for it.</summary>
+    public bool IsCancelling => isCancelling;
+
+    /// <inheritdoc />
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        var path = Path.Combine(World.Platform.DataFolder, SkinCatalogue.FileName);
+        skinDataContexts = SkinCatalogue.Build(SkinCatalogue.Parse(FileSystem.Instance!.ReadAllText(path)));
+        dailyPerks = DailyPerks.CreateDefault(skinDataContexts);
+        LanguageChoice.Load(World);
+    }
+
+    /// <inheritdoc />
+    public override void OnBegin()
+    {
+        BaseAdsManager.Instance?.Load();
+        ApplyGameSettings();
+        cameraAnimation = SceneObject.AddComponent<CameraAnimation>();
+        cameraAnimation.CameraObject = CameraParent;
+        cameraAnimation.BackPosition = BackPosition;
+        cameraAnimation.BackRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, BackPitch * MathF.PI / 180f);
+        cameraAnimation.NextPosition = CameraParent.Transform.Position;
+        cameraAnimation.NextRotation = CameraParent.Transform.Rotation;
+        CameraParent.Transform.SetPositionAndRotation(cameraAnimation.BackPosition, cameraAnimation.BackRotation);
+        Binding();
+        // The day's perks come before the first stage is shown, so the start screen already counts them.
+        PreparePlayerSettings();
+        NewStage();
+        levelManager.BallManager.SkinDataContexts = skinDataContexts;
+        UIManager.Diamond.SetValue(Prefs.PlayerSettings.Diamond);
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        // A window resized or switched to fullscreen changes the picture's shape: the level is fitted again, once
+        // the pin zoom (which works from the resting field of view) has ended.
+        var aspect = MainAspect();
+        if (aspect == fittedAspect || EffectManager.IsCameraMove || levelManager.LevelDataContext is not { } level) return;
+        UpdateCameraFieldOfView(level);
+    }
+
+    /// <inheritdoc />
+    public override void OnPauseChanged(bool paused)
+    {
+        // Back in the foreground on a later day than the last stamp: the new day's perks.
+        if (!paused && IsNewDay()) PreparePlayerSettings();
+    }
+
+    /// <summary>Loads the player's current stage and shows its first level, without starting play.</summary>
+    public void NewStage()
+    {
+        // Every new stage and every retry is a new attempt, with its own offer of a second chance.
+        isSecondChanceShow = false;
+        levelManager.StageDataContext = GetStageDataContext();
+        levelManager.Prepare(0);
+        var looks = levelManager.DataObject.laneDatas;
+        var index = levelManager.LevelDataContext!.LaneColorIndex;
+        if (looks.Length > 0) UIManager.Logo.ChangeColor(looks[((index % looks.Length) + looks.Length) % looks.Length].logoColor);
+    }
+
+    /// <summary>Restarts play on the player's current stage (the next one after a win or a skip).</summary>
+    public void Retry()
+    {
+        if (isCancelling) return;
+        UIManager.PausedButton.Interactable = false;
+        UIManager.BoosterOverlay.SetEnabled(false);
+        CancelThen(() =>
+        {
+            NewStage();
+            StartRoutine(RoutineUtil.WaitUntil(() => levelManager.LanePieceList.Count > 0, () =>
+            {
+                levelManager.Run();
+                StartRoutine(RoutineUtil.WaitAndDo(RestartSettleTime, () =>
+                {
+                    UIManager.PausedButton.Interactable = true;
+                    UIManager.BoosterOverlay.SetEnabled(true);
+                }));
+            }));
+        });
+    }
+
+    /// <summary>Skips the lost stage (after its rewarded video): the player moves on and the next stage runs.</summary>
+    public void SkipStage()
+    {
+        if (isCancelling || isSkipping) return;
+        isSkipping = true;
+        IncreaseState();
+        ShowStageCompletedOverlay();
+        StartRoutine(RoutineUtil.WaitUntil(() => !IsUnlockedBallSkinShown(), () =>
+        {
+            isSkipping = false;
+            Retry();
+            Skip?.Invoke();
+        }));
+    }
+
+    /// <summary>Goes back to the start screen: the level flies off, the stage is shown again and the camera flies back.</summary>
+    public void Home()
+    {
+        if (isCancelling) return;
+        CancelThen(BackInitialize);
+    }
+
+    /// <summary>
+    /// The stage record of the player's stage: its stage file by the shipped files' cycle. A file that cannot be
+    /// played (no level, a level without pieces, fewer than one ball) is refused with a log line, and the next
+    /// file of the cycle is taken.
+    /// </summary>
+    /// <exception cref="InvalidDataException">No shipped stage file can be played.</exception>
+    public StageDataContext GetStageDataContext()
+    {
+        var folder = World.Platform.DataFolder;
+        var shipped = StageFiles.CountShipped(folder);
+        if (shipped < 1) throw new InvalidDataException($"No stage file is shipped in {Path.Combine(folder, StageFiles.FolderName)}.");
+        var number = StageFiles.FileNumberFor(Prefs.PlayerSettings.Stage, shipped);
+        for (var tried = 0; tried < shipped; tried++)
+        {
+            var path = Path.Combine(folder, StageFiles.FolderName, StageFiles.FileName(number));
+            var problem = StageProblem(path, out var stage);
+            if (problem is null) return stage!;
+            World.Log.Warning($"The stage file {path} is refused: {problem}; the next stage file is played.");
+            number = number % shipped + 1;
+        }
+        throw new InvalidDataException($"None of the {shipped} stage files in {Path.Combine(folder, StageFiles.FolderName)} can be played.");
+    }
+
+    /// <summary>Makes <paramref name="angle"/> the cameras' resting vertical field of view.</summary>
+    public void SetFieldOfView(float angle) => FieldOfViewFit.Set(EffectManager, angle);
+
+    /// <summary>The vertical angle at which <paramref name="length"/> at √61 just fills half the picture's width.</summary>
+    public float GetFieldOfView(float length) => FieldOfViewFit.For(length, MainAspect());
+
+    /// <summary>Fits the cameras to <paramref name="level"/>'s width (a width of 0 or less counts as 6).</summary>
+    public void UpdateCameraFieldOfView(LevelDataContext level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        fittedAspect = MainAspect();
+        SetFieldOfView(GetFieldOfView(FieldOfViewFit.LaneWidth(level) * 0.5f));
+    }
+
+    /// <summary>Moves the player on to the next stage and saves, together with <paramref name="diamonds"/> earned.</summary>
+    public void IncreaseState(int diamonds = 0)
+    {
+        var player = Prefs.PlayerSettings;
+        player.Stage += 1;
+        if (diamonds > 0) player.Diamond += diamonds;
+        player.Save();
+    }
+
+    /// <summary>Runs the daily perk rules, then stamps the player record with the current local date and time and saves it.</summary>
+    public void PreparePlayerSettings()
+    {
+        dailyPerks.Execute();
+        var player = Prefs.PlayerSettings;
+        player.Deadline = Date.From(WallClock.Of(World).Now);
+        player.Save();
+    }
+
+    /// <summary>Subscribes once to the events the flow reacts to.</summary>
+    public void Binding()
+    {
+        levelManager.DataContext.PropertyChanged += DataContext_PropertyChanged;
+        levelManager.LevelRenderCompleted += LevelManager_LevelRenderCompleted;
+        levelManager.BallSling += LevelManager_BallSling;
+        levelManager.BallChanged += LevelManager_BallChanged;
+        levelManager.StageCompleted += LevelManager_StageCompleted;
+        levelManager.AllPinFalled += LevelManager_AllPinFalled;
+        levelManager.SlingStarted += LevelManager_SlingStarted;
+        levelManager.SlingCancel += LevelManager_SlingCancel;
+        levelManager.SlowMotion += LevelManager_SlowMotion;
+        UIManager.StartButtonClick += UIManager_StartButtonClick;
+        UIManager.BoosterChanged += UIManager_BoosterChanged;
+        UIManager.AdminButtonClick += UIManager_AdminButtonClick;
+        UIManager.PausedOverlay.Retry += PausedOverlay_Retry;
+        UIManager.PausedOverlay.Home += PausedOverlay_Home;
+        Prefs.PlayerSettings.PropertyChanged += PlayerSettings_PropertyChanged;
+        Prefs.GameSettings.PropertyChanged += GameSettings_PropertyChanged;
+    }
+
+    private void CancelThen(Action continuation)
+    {
+        isCancelling = true;
+        levelManager.Cancel(() =>
+        {
+            isCancelling = false;
+            continuation();
+        });
+    }
+
+    private void BackInitialize()
+    {
+        UIManager.Back();
+        NewStage();
+        cameraAnimation.Back(UIManager.Initialize);
+    }
+
+    private static string? StageProblem(string path, out StageDataContext? stage)
+    {
+        stage = null;
+        try
+        {
+            stage = FileSystem.Instance!.Load<StageDataContext>(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException)
+        {
+            return error.Message;
+        }
+        if (stage is null) return "it is empty";
+        if (stage.ShotCount < 1) return string.Format(CultureInfo.InvariantCulture, "its shot count is {0}", stage.ShotCount);
+        if (stage.Levels is null || stage.Levels.Count == 0) return "it has no level";
+        foreach (var level in stage.Levels)
+        {
+            if (level is null) return "it lists an empty level";
+            if (level.LanePieceList is null || level.LanePieceList.Count == 0) return $"its level \"{level.Name}\" has no pieces";
+            if (level.Position is null || level.Position.Count < 3) return $"its level \"{level.Name}\" has no position";
+        }
+        return null;
+    }
+
+    private float MainAspect()
+    {
+        var cameras = EffectManager.Cameras;
+        return cameras.Length > 0 ? cameras[0].Aspect : 9f / 16f;
+    }
+
+    private bool IsNewDay()
+    {
+        var now = WallClock.Of(World).Now;
+        var stamp = Prefs.PlayerSettings.Deadline;
+        return !stamp.TryToDateTime(out var last) || now.Date > last.Date;
+    }
+
+    private void ApplyGameSettings()
+    {
+        var settings = Prefs.GameSettings;
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.MuteMusic = settings.MuteMusic;
+            audio.MuteSfx = settings.MuteSound;
+        }
+        if (VibrationManager.Instance is { } haptics) haptics.IsEnabled = settings.IsVibration;
+    }
+
+    private void DataContext_PropertyChanged(object? sender, PropertyChangedEventArgs e)
+    {
+        var score = levelManager.DataContext;
+        var counter = UIManager.StageCounter;
+        switch (e.PropertyName)
+        {
+            case "LevelIndex":
+                counter.BottomTitle = string.Format(CultureInfo.InvariantCulture, "{0}   {1} / {2}",
+                    LocalizationManager.Instance!.GetLocalizedValue("level"), score.LevelIndex + 1, levelManager.StageDataContext?.Levels.Count ?? 0);
+                counter.LeftBoxText = NumberText.Of(score.LevelIndex);
+                counter.RightBoxText = NumberText.Of(score.LevelIndex + 1);
+                break;
+            case "StageName": counter.TopTitle = score.StageName; break;
+            case "NumberOfPin": counter.Counter.MaxValue = score.NumberOfPin; break;
+            case "LevelScore": counter.Counter.Value = score.LevelScore; break;
+            case "Health": UIManager.Health.SetValue(score.Health); break;
+        }
+    }
+
+    private void LevelManager_LevelRenderCompleted(LevelDataContext level)
+    {
+        SetFieldOfView(60f);
+        UpdateCameraFieldOfView(level);
+    }
+
+    private void LevelManager_BallSling(BaseBall ball)
+    {
+        if (BoosterRules.Consume(levelManager.BoosterManager, Prefs.PlayerSettings) is { } booster) BoosterExecuted?.Invoke(booster);
+    }
+
+    private void LevelManager_BallChanged(BaseBall ball)
+    {
+        UIManager.BoosterOverlay.Reset();
+        UIManager.BoosterOverlay.SetEnabled(true);
+    }
+
+    private void LevelManager_SlingStarted() => UIManager.BoosterOverlay.SetEnabled(false);
+
+    private void LevelManager_SlingCancel() => UIManager.BoosterOverlay.SetEnabled(true);
+
+    private void LevelManager_SlowMotion(bool value)
+    {
+        if (value) UIManager.SlowMotion.Active();
+        else UIManager.SlowMotion.Passive();
+    }
+
+    private void LevelManager_AllPinFalled(ShotType type)
+    {
+        numberOfBall = levelManager.DataContext.Health;
+        if (type == ShotType.None) return;
+        if (type == ShotType.Strike)
+        {
+            numberOfBall += 1;
+            // The ball comes back now, before the shot is judged: the banner's token only shows it.
+            levelManager.DataContext.Health += 1;
+        }
+        OnSuccess(type);
+    }
+
+    /// <summary>Shows the strike or spare banner; the banner's tokens show a strike's ball coming back.</summary>
+    protected virtual void OnSuccess(ShotType type)
+    {
+    }
+
+    private void LevelManager_StageCompleted(bool won)
+    {
+        if (won)
+        {
+            ConfettiManager.Instance?.Explode();
+            var score = levelManager.DataContext;
+            IncreaseState(StageReward(score.Strike, score.Spare, numberOfBall));
+            ShowStageCompletedOverlay();
+            StartRoutine(RoutineUtil.WaitUntil(() => !IsUnlockedBallSkinShown(), ShowCompleted));
+        }
+        else if (!SecondChance())
+        {
+            GameOver();
+        }
+    }
+
+    /// <summary>The diamonds a stage pays: 2 per strike, 1 per spare, 3 per ball left.</summary>
+    public static int StageReward(int strike, int spare, int balls) =>
+        2 * Math.Max(0, strike) + Math.Max(0, spare) + 3 * Math.Max(0, balls);
+
+    /// <summary>Announces a level ball the new stage number has unlocked, if there is one.</summary>
+    public void ShowStageCompletedOverlay()
+    {
+    }
+
+    /// <summary>Offers the second chance, once per attempt: false when it was offered already.</summary>
+    public bool SecondChance()
+    {
+        if (isSecondChanceShow) return false;
+        isSecondChanceShow = true;
+        return OfferSecondChance();
+    }
+
+    /// <summary>The stage is lost for good: the game-over screen.</summary>
+    public void GameOver()
+    {
+        GameOverEvent?.Invoke();
+        VibrationManager.Instance?.TriggerFailure();
+        isSecondChanceShow = false;
+        ShowGameOver();
+    }
+
+    /// <summary>Shows the second chance overlay; false when the scene has none.</summary>
+    protected virtual bool OfferSecondChance() => false;
+
+    /// <summary>Shows the game-over overlay.</summary>
+    protected virtual void ShowGameOver()
+    {
+    }
+
+    /// <summary>Shows the completed overlay for the stage just won.</summary>
+    protected virtual void ShowCompleted()
+    {
+    }
+
+    /// <summary>Whether the unlocked ball skin announcement is showing.</summary>
+    protected virtual bool IsUnlockedBallSkinShown() => false;
+
+    private void UIManager_StartButtonClick()
+    {
+        if (isStarting || isCancelling || levelManager.IsRunning) return;
+        isStarting = true;
+        UIManager.Next();
+        UIManager.PausedButton.Interactable = false;
+        cameraAnimation.Next(() =>
+        {
+            isStarting = false;
+            levelManager.Run();
+            UIManager.Playing();
+            UIManager.PausedButton.Interactable = true;
+        });
+    }
+
+    private void UIManager_BoosterChanged(BoosterToggle toggle)
+    {
+        BoosterRules.Choose(levelManager.BoosterManager, toggle.Type, toggle.IsOn, toggle.Count);
+    }
+
+    private void UIManager_AdminButtonClick() => UIManager.AdminPanelOverlay.Active();
+
+    private void PausedOverlay_Retry()
+    {
+        if (isCancelling) return;
+        RetryEvent?.Invoke();
+        Retry();
+    }
+
+    private void PausedOverlay_Home() => Home();
+
+    private void PlayerSettings_PropertyChanged(object? sender, PropertyChangedEventArgs e)
+    {
+        var player = Prefs.PlayerSettings;
+        var bar = UIManager.BoosterOverlay;
+        switch (e.PropertyName)
+        {
+            case "Diamond": UIManager.Diamond.SetValue(player.Diamond); break;
+            case "ExplodingBoosterCount": if (bar.Exploding is { } exploding) exploding.Count = player.ExplodingBoosterCount; break;
+            case "GuidedBoosterCount": if (bar.Guided is { } guided) guided.Count = player.GuidedBoosterCount; break;
+            case "ShatteringBoosterCount": if (bar.Shattering is { } shattering) shattering.Count = player.ShatteringBoosterCount; break;
+            case "IsAdmin": if (!levelManager.IsRunning) UIManager.AdminButton.SceneObject.SetActive(player.IsAdmin); break;
+            case "Stage": if (!levelManager.IsRunning && !isCancelling && !isStarting) NewStage(); break;
+        }
+    }
+
+    private void GameSettings_PropertyChanged(object? sender, PropertyChangedEventArgs e)
+    {
+        var settings = Prefs.GameSettings;
+        switch (e.PropertyName)
+        {
+            case "MuteMusic": if (AudioManager.Instance is { } music) music.MuteMusic = settings.MuteMusic; break;
+            case "MuteSound": if (AudioManager.Instance is { } sound) sound.MuteSfx = settings.MuteSound; break;
+            case "IsVibration": if (VibrationManager.Instance is { } haptics) haptics.IsEnabled = settings.IsVibration; break;
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+using Pinvale.Scene.GameSceneParts;
+using Pinvale.Scene.Screens;
+using Pinvale.Scene.Templates.Effects;
+using Pinvale.UI;
+using Pinvale.UI.Tutorial;
+using Vexa.Localization;
+using Vexa.UI;
+
+namespace Pinvale.Scene;
+
+/// <summary>
+/// The game scene, built in code as the scene tools would have made it: the play part (level run controller,
+/// sling, pins, balls, cameras, effects), the rewarded videos and push, the HUD and overlays, the start screen,
+/// the tutorial's hints, and the screen controller, game flow controller and tutorial manager with every scene
+/// reference set.
+/// </summary>
+public sealed class GameScene
+{
+    /// <summary>Sort order of the start screen's canvas: under the HUD, so the input shield never covers a HUD control.</summary>
+    public const int StartSortOrder = 5;
+
+    private GameScene()
+    {
+    }
+
+    /// <summary>The game flow controller.</summary>
+    public GameManager GameManager { get; private set; } = null!;
+
+    /// <summary>The screen controller.</summary>
+    public UIManager UIManager { get; private set; } = null!;
+
+    /// <summary>The tutorial.</summary>
+    public TutorialManager TutorialManager { get; private set; } = null!;
+
+    /// <summary>The play part.</summary>
+    public LevelRunParts Parts { get; private set; } = null!;
+
+    /// <summary>The HUD and overlays.</summary>
+    public ScreenParts Screens { get; private set; } = null!;
+
+    /// <summary>The start screen.</summary>
+    public StartScreen Start { get; private set; } = null!;
+
+    /// <summary>The tutorial's hints.</summary>
+    public TutorialScreen Hints { get; private set; } = null!;
+
+    /// <summary>The rewarded videos.</summary>
+    public AdsParts Ads { get; private set; } = null!;
+
+    /// <summary>The confetti of a won stage.</summary>
+    public ConfettiManager Confetti { get; private set; } = null!;
+
+    /// <summary>Builds the game scene into the active scene of <paramref name="world"/>.</summary>
+    public static GameScene Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.MakeCurrent();
+        // The screens take their texts as they are built: the language comes first.
+        LanguageChoice.Load(world);
+        var scene = new GameScene();
+        scene.Parts = LevelRunParts.Build(world);
+        scene.Ads = AdsParts.Build(world);
+        PushParts.Build(world);
+        scene.Confetti = EffectTemplates.BuildConfetti(scene.Parts.MainCamera.Transform);
+
+        var startCanvas = UiBuilder.Canvas("StartCanvas", StartSortOrder);
+        scene.Start = StartScreenLayout.Build(startCanvas);
+        startCanvas.SceneObject.SetActive(true);
+        scene.Screens = ScreenParts.Build(world);
+        var hud = scene.Screens.Hud;
+        hud.PauseButton.SceneObject.AddComponent<PointerListener>();
+        var slowMotion = EffectTemplates.BuildSlowMotionIndicator(hud.Canvas);
+        // The ball widget waits past the screen's edge until play: the start screen shows the diamonds only.
+        var healthRect = (RectTransform)hud.Health.Transform;
+        healthRect.AnchoredPosition = new Vector2(healthRect.Width, healthRect.AnchoredPosition.Y);
+        scene.Screens.PauseHandOver.StartButton = scene.Start.StartButton;
+        (_, scene.Hints) = TutorialLayout.Build();
+
+        scene.UIManager = BuildUIManager(scene, slowMotion);
+        scene.GameManager = BuildGameManager(scene);
+        scene.TutorialManager = BuildTutorialManager(scene);
+        return scene;
+    }
+
+    private static UIManager BuildUIManager(GameScene scene, SlowMotion slowMotion)
+    {
+        var holder = new SceneObject("UIManager");
+        holder.SetActive(false);
+        var ui = holder.AddComponent<UIManager>();
+        var start = scene.Start;
+        var screens = scene.Screens;
+        ui.logo = start.Logo;
+        ui.startButton = start.StartButton;
+        ui.adminButton = start.AdminButton;
+        ui.settingsButton = start.SettingsButton;
+        ui.ballsButton = start.BallsButton;
+        ui.interactionPanel = start.InteractionPanel;
+        ui.pausedButton = screens.Hud.PauseButton;
+        ui.settingsOverlay = screens.SettingsOverlay;
+        ui.pausedOverlay = screens.PausedOverlay;
+        ui.adminPanelOverlay = screens.AdminPanelOverlay;
+        ui.boosterOverlay = screens.BoosterOverlay;
+        ui.stageCounter = screens.Hud.StageCounter;
+        ui.health = screens.Hud.Health;
+        ui.diamond = screens.Hud.Diamond;
+        ui.slowMotion = slowMotion;
+        holder.SetActive(true);
+        return ui;
+    }
+
+    private static GameManager BuildGameManager(GameScene scene)
+    {
+        var holder = new SceneObject("GameManager");
+        holder.SetActive(false);
+        var game = holder.AddComponent<GameManager>();
+        game.levelManager = scene.Parts.LevelManager;
+        game.EffectManager = scene.Parts.EffectManager;
+        game.UIManager = scene.UIManager;
+        game.CameraParent = scene.Parts.CameraRig;
+        holder.SetActive(true);
+        return game;
+    }
+
+    private static TutorialManager BuildTutorialManager(GameScene scene)
+    {
+        var holder = new SceneObject("TutorialManager");
+        holder.SetActive(false);
+        var tutorial = holder.AddComponent<TutorialManager>();
+        tutorial.Tutorial1 = scene.Hints.SlingHint;
+        tutorial.Tutorial2 = scene.Hints.BoosterHint;
+        tutorial.LevelManager = scene.Parts.LevelManager;
+        tutorial.UIManager = scene.UIManager;
+        holder.SetActive(true);
+        return tutorial;
+    }
+}
