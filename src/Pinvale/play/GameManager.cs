@@ -7,6 +7,8 @@ using Pinvale.Data;
 using Pinvale.Platform;
 using Pinvale.Tools;
 using Pinvale.UI;
+using Pinvale.UI.Overlay;
+using Vexa.Extensions;
 using Vexa;
 using Vexa.Ads;
 using Vexa.Localization;
@@ -37,6 +39,9 @@ public class GameManager : BaseBehaviour
     /// <summary>Game seconds after a restart before the pause button and the booster bar come back.</summary>
     public const float RestartSettleTime = 1f;
 
+    /// <summary>Seconds the second chance's ball widget stays after the screen closes, for the last tokens to land.</summary>
+    public const float SecondChanceBallsLinger = 1.2f;
+
     /// <summary>The level run controller; set in the scene.</summary>
     public LevelManager levelManager = null!;
 
@@ -48,6 +53,9 @@ public class GameManager : BaseBehaviour
 
     /// <summary>The parent of the game cameras, moved by the camera animation; set in the scene.</summary>
     public SceneObject CameraParent = null!;
+
+    /// <summary>Reads and checks the stage files; set in the scene.</summary>
+    public StageFileReader StageReader = null!;
 
     private bool isSecondChanceShow;
     private CameraAnimation cameraAnimation = null!;
@@ -120,6 +128,7 @@ public class GameManager : BaseBehaviour
         NewStage();
         levelManager.BallManager.SkinDataContexts = skinDataContexts;
         UIManager.Diamond.SetValue(Prefs.PlayerSettings.Diamond);
+        UIManager.CompletedOverlay.diamond?.SetValue(Prefs.PlayerSettings.Diamond);
     }
 
     /// <inheritdoc />
@@ -196,25 +205,25 @@ public class GameManager : BaseBehaviour
 
     /// <summary>
     /// The stage record of the player's stage: its stage file by the shipped files' cycle. A file that cannot be
-    /// played (no level, a level without pieces, fewer than one ball) is refused with a log line, and the next
-    /// file of the cycle is taken.
+    /// played (unreadable, no level, a level without pieces, fewer than one ball, …) is refused with a log line
+    /// naming its fault, and the next file of the cycle is taken.
     /// </summary>
     /// <exception cref="InvalidDataException">No shipped stage file can be played.</exception>
     public StageDataContext GetStageDataContext()
     {
         var folder = World.Platform.DataFolder;
+        var stages = Path.Combine(folder, StageFiles.FolderName);
         var shipped = StageFiles.CountShipped(folder);
-        if (shipped < 1) throw new InvalidDataException($"No stage file is shipped in {Path.Combine(folder, StageFiles.FolderName)}.");
+        if (shipped < 1) throw new InvalidDataException($"No stage file is shipped in {stages}.");
         var number = StageFiles.FileNumberFor(Prefs.PlayerSettings.Stage, shipped);
+        // Every file has one turn at most, so a folder of bad files ends in an error rather than a loop.
         for (var tried = 0; tried < shipped; tried++)
         {
-            var path = Path.Combine(folder, StageFiles.FolderName, StageFiles.FileName(number));
-            var problem = StageProblem(path, out var stage);
-            if (problem is null) return stage!;
-            World.Log.Warning($"The stage file {path} is refused: {problem}; the next stage file is played.");
+            if (StageReader.TryRead(Path.Combine(stages, StageFiles.FileName(number)), out var stage, out var problem)) return stage;
+            World.Log.Warning($"Stage {Prefs.PlayerSettings.Stage} cannot use its stage file: {problem} The next stage file is played.");
             number = number % shipped + 1;
         }
-        throw new InvalidDataException($"None of the {shipped} stage files in {Path.Combine(folder, StageFiles.FolderName)} can be played.");
+        throw new InvalidDataException($"None of the {shipped} stage files in {stages} can be played.");
     }
 
     /// <summary>Makes <paramref name="angle"/> the cameras' resting vertical field of view.</summary>
@@ -264,6 +273,14 @@ public class GameManager : BaseBehaviour
         UIManager.StartButtonClick += UIManager_StartButtonClick;
         UIManager.BoosterChanged += UIManager_BoosterChanged;
         UIManager.AdminButtonClick += UIManager_AdminButtonClick;
+        UIManager.SecondChanceOverlay.Granted += SecondChanceOverlay_Granted;
+        UIManager.SecondChanceOverlay.Collect += SecondChanceOverlay_Collect;
+        UIManager.SecondChanceOverlay.NoThanks += GameOver;
+        UIManager.SecondChanceOverlay.CronometerFinished += GameOver;
+        UIManager.GameOverOverlay.Retry += GameOverOverlay_Retry;
+        UIManager.GameOverOverlay.Skip += SkipStage;
+        UIManager.ExtraBoosterOverlay.NoThanks += UIManager.BoosterOverlay.Reset;
+        UIManager.CompletedOverlay.NextStage += Retry;
         UIManager.PausedOverlay.Retry += PausedOverlay_Retry;
         UIManager.PausedOverlay.Home += PausedOverlay_Home;
         Prefs.PlayerSettings.PropertyChanged += PlayerSettings_PropertyChanged;
@@ -285,29 +302,6 @@ public class GameManager : BaseBehaviour
         UIManager.Back();
         NewStage();
         cameraAnimation.Back(UIManager.Initialize);
-    }
-
-    private static string? StageProblem(string path, out StageDataContext? stage)
-    {
-        stage = null;
-        try
-        {
-            stage = FileSystem.Instance!.Load<StageDataContext>(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException)
-        {
-            return error.Message;
-        }
-        if (stage is null) return "it is empty";
-        if (stage.ShotCount < 1) return string.Format(CultureInfo.InvariantCulture, "its shot count is {0}", stage.ShotCount);
-        if (stage.Levels is null || stage.Levels.Count == 0) return "it has no level";
-        foreach (var level in stage.Levels)
-        {
-            if (level is null) return "it lists an empty level";
-            if (level.LanePieceList is null || level.LanePieceList.Count == 0) return $"its level \"{level.Name}\" has no pieces";
-            if (level.Position is null || level.Position.Count < 3) return $"its level \"{level.Name}\" has no position";
-        }
-        return null;
     }
 
     private float MainAspect()
@@ -349,7 +343,10 @@ public class GameManager : BaseBehaviour
             case "StageName": counter.TopTitle = score.StageName; break;
             case "NumberOfPin": counter.Counter.MaxValue = score.NumberOfPin; break;
             case "LevelScore": counter.Counter.Value = score.LevelScore; break;
-            case "Health": UIManager.Health.SetValue(score.Health); break;
+            case "Health":
+                UIManager.Health.SetValue(score.Health);
+                UIManager.SecondChanceOverlay.health?.SetValue(score.Health);
+                break;
         }
     }
 
@@ -390,12 +387,8 @@ public class GameManager : BaseBehaviour
             // The ball comes back now, before the shot is judged: the banner's token only shows it.
             levelManager.DataContext.Health += 1;
         }
-        OnSuccess(type);
-    }
-
-    /// <summary>Shows the strike or spare banner; the banner's tokens show a strike's ball coming back.</summary>
-    protected virtual void OnSuccess(ShotType type)
-    {
+        var key = type == ShotType.Strike ? TextKeys.Strike : TextKeys.Spare;
+        UIManager.SuccessOverlay.Active(LocalizationManager.Instance?.GetLocalizedValue(key) ?? type.GetStringValue(), type == ShotType.Strike ? 1 : 0);
     }
 
     private void LevelManager_StageCompleted(bool won)
@@ -404,19 +397,21 @@ public class GameManager : BaseBehaviour
         {
             ConfettiManager.Instance?.Explode();
             var score = levelManager.DataContext;
-            IncreaseState(StageReward(score.Strike, score.Spare, numberOfBall));
+            var strike = score.Strike;
+            var spare = score.Spare;
+            var balls = numberOfBall;
+            // The stage's diamonds go into the same save as the new stage number: no quit can lose them.
+            // The completed screen's balance holds the old count until its coins land.
+            if (UIManager.CompletedOverlay.diamond is { } shown) shown.Freeze = true;
+            IncreaseState(CompletedOverlay.RewardFor(strike, spare, balls));
             ShowStageCompletedOverlay();
-            StartRoutine(RoutineUtil.WaitUntil(() => !IsUnlockedBallSkinShown(), ShowCompleted));
+            StartRoutine(RoutineUtil.WaitUntil(() => !IsUnlockedBallSkinShown(), () => UIManager.CompletedOverlay.Active(strike, spare, balls, paid: true)));
         }
         else if (!SecondChance())
         {
             GameOver();
         }
     }
-
-    /// <summary>The diamonds a stage pays: 2 per strike, 1 per spare, 3 per ball left.</summary>
-    public static int StageReward(int strike, int spare, int balls) =>
-        2 * Math.Max(0, strike) + Math.Max(0, spare) + 3 * Math.Max(0, balls);
 
     /// <summary>Announces a level ball the new stage number has unlocked, if there is one.</summary>
     public void ShowStageCompletedOverlay()
@@ -428,7 +423,9 @@ public class GameManager : BaseBehaviour
     {
         if (isSecondChanceShow) return false;
         isSecondChanceShow = true;
-        return OfferSecondChance();
+        UIManager.SecondChanceOverlay.health?.SetValue(levelManager.DataContext.Health);
+        UIManager.SecondChanceOverlay.Active();
+        return true;
     }
 
     /// <summary>The stage is lost for good: the game-over screen.</summary>
@@ -437,24 +434,12 @@ public class GameManager : BaseBehaviour
         GameOverEvent?.Invoke();
         VibrationManager.Instance?.TriggerFailure();
         isSecondChanceShow = false;
-        ShowGameOver();
+        UIManager.SecondChanceOverlay.health?.Hide();
+        UIManager.GameOverOverlay.Active(levelManager.DataContext.PercentCompleted);
     }
 
-    /// <summary>Shows the second chance overlay; false when the scene has none.</summary>
-    protected virtual bool OfferSecondChance() => false;
-
-    /// <summary>Shows the game-over overlay.</summary>
-    protected virtual void ShowGameOver()
-    {
-    }
-
-    /// <summary>Shows the completed overlay for the stage just won.</summary>
-    protected virtual void ShowCompleted()
-    {
-    }
-
-    /// <summary>Whether the unlocked ball skin announcement is showing.</summary>
-    protected virtual bool IsUnlockedBallSkinShown() => false;
+    // Whether the unlocked ball skin announcement is showing.
+    private bool IsUnlockedBallSkinShown() => false;
 
     private void UIManager_StartButtonClick()
     {
@@ -473,7 +458,29 @@ public class GameManager : BaseBehaviour
 
     private void UIManager_BoosterChanged(BoosterToggle toggle)
     {
-        BoosterRules.Choose(levelManager.BoosterManager, toggle.Type, toggle.IsOn, toggle.Count);
+        if (BoosterRules.Choose(levelManager.BoosterManager, toggle.Type, toggle.IsOn, toggle.Count) != BoosterRules.Choice.OfferExtra) return;
+        var offer = UIManager.ExtraBoosterOverlay;
+        if (offer.IsActivated) return;
+        offer.BoosterToggle = toggle;
+        offer.Active();
+    }
+
+    // The second chance's video was watched (or a fast-forward spent): the balls are the player's now; their
+    // tokens only show them arriving.
+    private void SecondChanceOverlay_Granted(int count) => levelManager.DataContext.Health = count;
+
+    private void SecondChanceOverlay_Collect(int count)
+    {
+        levelManager.DataContext.Health = count;
+        StartRoutine(RoutineUtil.WaitAndDo(SecondChanceBallsLinger, () => UIManager.SecondChanceOverlay.health?.Hide()));
+        levelManager.Run();
+    }
+
+    private void GameOverOverlay_Retry()
+    {
+        if (isCancelling) return;
+        RetryEvent?.Invoke();
+        Retry();
     }
 
     private void UIManager_AdminButtonClick() => UIManager.AdminPanelOverlay.Active();
@@ -493,7 +500,10 @@ public class GameManager : BaseBehaviour
         var bar = UIManager.BoosterOverlay;
         switch (e.PropertyName)
         {
-            case "Diamond": UIManager.Diamond.SetValue(player.Diamond); break;
+            case "Diamond":
+                UIManager.Diamond.SetValue(player.Diamond);
+                UIManager.CompletedOverlay.diamond?.SetValue(player.Diamond);
+                break;
             case "ExplodingBoosterCount": if (bar.Exploding is { } exploding) exploding.Count = player.ExplodingBoosterCount; break;
             case "GuidedBoosterCount": if (bar.Guided is { } guided) guided.Count = player.GuidedBoosterCount; break;
             case "ShatteringBoosterCount": if (bar.Shattering is { } shattering) shattering.Count = player.ShatteringBoosterCount; break;

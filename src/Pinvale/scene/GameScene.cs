@@ -4,6 +4,7 @@ using Engine.UI;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Scene.Screens;
 using Pinvale.Scene.Templates.Effects;
+using Pinvale.Scene.Templates.Lane;
 using Pinvale.UI;
 using Pinvale.UI.Tutorial;
 using Vexa.Localization;
@@ -41,6 +42,9 @@ public sealed class GameScene
     /// <summary>The HUD and overlays.</summary>
     public ScreenParts Screens { get; private set; } = null!;
 
+    /// <summary>The reward screens: banner, completed, second chance, game over, extra booster.</summary>
+    public RewardParts Rewards { get; private set; } = null!;
+
     /// <summary>The start screen.</summary>
     public StartScreen Start { get; private set; } = null!;
 
@@ -70,13 +74,17 @@ public sealed class GameScene
         scene.Start = StartScreenLayout.Build(startCanvas);
         startCanvas.SceneObject.SetActive(true);
         scene.Screens = ScreenParts.Build(world);
+        scene.Rewards = RewardParts.Build(world, scene.Screens);
         var hud = scene.Screens.Hud;
         hud.PauseButton.SceneObject.AddComponent<PointerListener>();
         var slowMotion = EffectTemplates.BuildSlowMotionIndicator(hud.Canvas);
         // The ball widget waits past the screen's edge until play: the start screen shows the diamonds only.
         var healthRect = (RectTransform)hud.Health.Transform;
         healthRect.AnchoredPosition = new Vector2(healthRect.Width, healthRect.AnchoredPosition.Y);
-        scene.Screens.PauseHandOver.StartButton = scene.Start.StartButton;
+        var handOver = scene.Screens.PauseHandOver;
+        handOver.StartButton = scene.Start.StartButton;
+        // The reward screens lie under the settings, admin and pause screens.
+        handOver.Overlays.InsertRange(0, [scene.Rewards.ExtraBooster, scene.Rewards.GameOver, scene.Rewards.SecondChance, scene.Rewards.Completed]);
         (_, scene.Hints) = TutorialLayout.Build();
 
         scene.UIManager = BuildUIManager(scene, slowMotion);
@@ -100,8 +108,13 @@ public sealed class GameScene
         ui.interactionPanel = start.InteractionPanel;
         ui.pausedButton = screens.Hud.PauseButton;
         ui.settingsOverlay = screens.SettingsOverlay;
+        ui.secondChanceOverlay = scene.Rewards.SecondChance;
+        ui.gameOverOverlay = scene.Rewards.GameOver;
         ui.pausedOverlay = screens.PausedOverlay;
         ui.adminPanelOverlay = screens.AdminPanelOverlay;
+        ui.extraBoosterOverlay = scene.Rewards.ExtraBooster;
+        ui.completedOverlay = scene.Rewards.Completed;
+        ui.successOverlay = scene.Rewards.Success;
         ui.boosterOverlay = screens.BoosterOverlay;
         ui.stageCounter = screens.Hud.StageCounter;
         ui.health = screens.Hud.Health;
@@ -120,6 +133,7 @@ public sealed class GameScene
         game.EffectManager = scene.Parts.EffectManager;
         game.UIManager = scene.UIManager;
         game.CameraParent = scene.Parts.CameraRig;
+        game.StageReader = LaneContentTable.NewReader();
         holder.SetActive(true);
         return game;
     }

@@ -42,13 +42,28 @@ public class UIManager : BaseBehaviour
     public SettingsOverlay settingsOverlay = null!;
 
     /// <summary>Set in the scene.</summary>
+    public SecondChanceOverlay secondChanceOverlay = null!;
+
+    /// <summary>Set in the scene.</summary>
+    public GameOverOverlay gameOverOverlay = null!;
+
+    /// <summary>Set in the scene.</summary>
     public PausedOverlay pausedOverlay = null!;
 
     /// <summary>Set in the scene.</summary>
     public AdminPanelOverlay adminPanelOverlay = null!;
 
+    /// <summary>Set in the scene.</summary>
+    public ExtraBoosterOverlay extraBoosterOverlay = null!;
+
+    /// <summary>Set in the scene.</summary>
+    public CompletedOverlay completedOverlay = null!;
+
     /// <summary>The booster bar of the play screen; set in the scene.</summary>
     public BoosterOverlay boosterOverlay = null!;
+
+    /// <summary>The strike and spare banner; set in the scene.</summary>
+    public SuccessOverlay successOverlay = null!;
 
     /// <summary>The stage and level panel of the play screen; set in the scene.</summary>
     public StageCounter stageCounter = null!;
@@ -98,11 +113,26 @@ public class UIManager : BaseBehaviour
     /// <summary>The settings overlay.</summary>
     public SettingsOverlay SettingsOverlay => settingsOverlay;
 
+    /// <summary>The second chance.</summary>
+    public SecondChanceOverlay SecondChanceOverlay => secondChanceOverlay;
+
+    /// <summary>The game-over screen.</summary>
+    public GameOverOverlay GameOverOverlay => gameOverOverlay;
+
     /// <summary>The pause overlay.</summary>
     public PausedOverlay PausedOverlay => pausedOverlay;
 
     /// <summary>The admin panel.</summary>
     public AdminPanelOverlay AdminPanelOverlay => adminPanelOverlay;
+
+    /// <summary>The extra-booster offer.</summary>
+    public ExtraBoosterOverlay ExtraBoosterOverlay => extraBoosterOverlay;
+
+    /// <summary>The stage-completed screen.</summary>
+    public CompletedOverlay CompletedOverlay => completedOverlay;
+
+    /// <summary>The strike and spare banner.</summary>
+    public SuccessOverlay SuccessOverlay => successOverlay;
 
     /// <summary>The booster bar.</summary>
     public BoosterOverlay BoosterOverlay => boosterOverlay;
@@ -221,8 +251,12 @@ public class UIManager : BaseBehaviour
     {
         overlays.Clear();
         Add(settingsOverlay);
+        Add(secondChanceOverlay);
+        Add(gameOverOverlay);
         Add(pausedOverlay);
         Add(adminPanelOverlay);
+        Add(extraBoosterOverlay);
+        Add(completedOverlay);
         return overlays;
     }
 

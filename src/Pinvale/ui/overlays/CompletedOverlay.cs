@@ -119,14 +119,20 @@ public class CompletedOverlay : BaseOverlay
     /// Opens the screen for a stage won with <paramref name="strike"/> strikes, <paramref name="spare"/> spares and
     /// <paramref name="health"/> balls left: the reward is added to the player's diamonds and saved now, then counted up.
     /// </summary>
-    public void Active(int strike, int spare, int health)
+    public void Active(int strike, int spare, int health) => Active(strike, spare, health, paid: false);
+
+    /// <summary>
+    /// As <see cref="Active(int, int, int)"/>; with <paramref name="paid"/> the reward was already added and saved
+    /// (with the stage it was earned on), and the screen only counts it up and flies its coins.
+    /// </summary>
+    public void Active(int strike, int spare, int health, bool paid)
     {
         Active();
         StrikeCount = strike;
         SpareCount = spare;
         HealthCount = health;
         reward = RewardFor(strike, spare, health);
-        AddPlayerDiamondCount(reward);
+        if (!paid) AddPlayerDiamondCount(reward);
         if (countAnim is { IsRunning: true }) StopRoutine(countAnim);
         countAnim = StartRoutine(CountAnim(2 * Math.Max(0, strike), Math.Max(0, spare), 3 * Math.Max(0, health)));
     }

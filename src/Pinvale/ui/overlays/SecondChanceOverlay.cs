@@ -50,6 +50,9 @@ public class SecondChanceOverlay : BaseOverlay
     /// <summary>The balls have arrived, with <see cref="healthCount"/>.</summary>
     public event Action<int>? Collect;
 
+    /// <summary>The balls were earned (a video watched to its end, a fast-forward spent), with their count; their tokens fly after.</summary>
+    public event Action<int>? Granted;
+
     /// <summary>The player declined, or the video was closed without reward.</summary>
     public event Action? NoThanks;
 
@@ -142,6 +145,7 @@ public class SecondChanceOverlay : BaseOverlay
         if (isRewarded)
         {
             collecting = true;
+            Granted?.Invoke(healthCount);
             StartRoutine(RoutineUtil.WaitAndDo(0.3f, collectCoin!));
             return;
         }
@@ -151,6 +155,7 @@ public class SecondChanceOverlay : BaseOverlay
 
     private void FastForwardButton_Click()
     {
+        Granted?.Invoke(healthCount);
         CollectCoin();
         Cronometer.DeActivate();
         SetButtonsInteractable(false);

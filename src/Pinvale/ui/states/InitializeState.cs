@@ -11,6 +11,7 @@ public sealed class InitializeState : UIState
         manager.StageCounter.Passive();
         manager.PassiveOverlays();
         manager.BoosterOverlay.Hide();
+        manager.SuccessOverlay.Passive();
         manager.StartButton.SceneObject.SetActive(true);
         manager.AdminButton.SceneObject.SetActive(Prefs.PlayerSettings.IsAdmin);
         manager.SettingsButton.SceneObject.SetActive(true);

@@ -11,6 +11,7 @@ public sealed class PlayingState : UIState
         manager.StageCounter.Active();
         manager.PassiveOverlays();
         manager.BoosterOverlay.Show();
+        manager.SuccessOverlay.Passive();
         manager.StartButton.SceneObject.SetActive(false);
         manager.AdminButton.SceneObject.SetActive(false);
         manager.SettingsButton.SceneObject.SetActive(false);
