@@ -7,6 +7,7 @@ using Pinvale.Scene.Templates.Effects;
 using Pinvale.Scene.Templates.Lane;
 using Pinvale.UI;
 using Pinvale.UI.Tutorial;
+using Vexa;
 using Vexa.Localization;
 using Vexa.UI;
 
@@ -67,7 +68,7 @@ public sealed class GameScene
         var scene = new GameScene();
         scene.Parts = LevelRunParts.Build(world);
         scene.Ads = AdsParts.Build(world);
-        PushParts.Build(world);
+        var rate = RateParts.Build(world, () => scene.Parts.LevelManager.Ball is { IsMoved: true });
         scene.Confetti = EffectTemplates.BuildConfetti(scene.Parts.MainCamera.Transform);
 
         var startCanvas = UiBuilder.Canvas("StartCanvas", StartSortOrder);
@@ -90,7 +91,24 @@ public sealed class GameScene
         scene.UIManager = BuildUIManager(scene, slowMotion);
         scene.GameManager = BuildGameManager(scene);
         scene.TutorialManager = BuildTutorialManager(scene);
+        PushParts.Build(world, new GamePushScene(scene.GameManager));
+        WireServices(scene, rate);
         return scene;
+    }
+
+    // The analytics and the popup schedule observe the flow's events.
+    private static void WireServices(GameScene scene, RateParts rate)
+    {
+        var game = scene.GameManager;
+        var analytics = GameAnalyticsManager.Instance!;
+        analytics.levelManager = scene.Parts.LevelManager;
+        analytics.BallsPaid = () => game.NumberOfBall;
+        analytics.Subscribe();
+        game.GameOverEvent += analytics.GameManager_GameOverEvent;
+        game.RetryEvent += analytics.GameManager_RetryEvent;
+        game.BoosterExecuted += analytics.GameManager_BoosterExecuted;
+        game.Skip += rate.Popups.GameManager_Skip;
+        scene.Rewards.Completed.AnimCompleted += rate.Popups.CompletedOverlay_AnimCompleted;
     }
 
     private static UIManager BuildUIManager(GameScene scene, SlowMotion slowMotion)

@@ -1,0 +1,33 @@
+using Pinvale.UI;
+
+namespace Pinvale.Scene.GameSceneParts;
+
+/// <summary>
+/// What a push gift reaches in the game scene: the diamond counter, the skin catalogue, and the flow for a stage
+/// set from outside. A stage set on the start screen is shown there at once (the flow follows the stage number);
+/// during play the stage restarts on the new number, unless a screen of the stage's end is up, whose own way on
+/// (continue, retry) then plays it.
+/// </summary>
+public sealed class GamePushScene(GameManager game) : IPushGiftScene
+{
+    private readonly GameManager game = game ?? throw new ArgumentNullException(nameof(game));
+
+    /// <inheritdoc />
+    public Diamond? DiamondCounter => game.UIManager.Diamond;
+
+    /// <inheritdoc />
+    public IReadOnlyDictionary<string, SkinDataContext>? SkinCatalogue => game.SkinDataContexts.Count == 0 ? null : game.SkinDataContexts;
+
+    /// <inheritdoc />
+    public void AnnounceSkin(string id)
+    {
+    }
+
+    /// <inheritdoc />
+    public void StageChanged()
+    {
+        var ui = game.UIManager;
+        if (!game.LevelManager.IsRunning || ui.CompletedOverlay.IsActivated || ui.SecondChanceOverlay.IsActivated || ui.GameOverOverlay.IsActivated) return;
+        game.Retry();
+    }
+}
