@@ -67,14 +67,17 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void The_resume_after_a_second_chance_goes_on_with_the_started_stage_and_a_retry_offers_it_again()
+    public void The_resume_after_a_second_chance_is_not_reported_as_a_start_and_a_retry_offers_it_again()
     {
         var (host, scene, driver) = Start();
         using var _ = host;
         Play(host, scene, driver);
         var level = scene.Parts.LevelManager;
         var starts = 0;
-        level.StageStarted += () => starts++;
+        host.World.Log.Written += (_, line) =>
+        {
+            if (line.StartsWith("GameAnalytics.NewProgressionEvent(Start, stage1", StringComparison.Ordinal)) starts++;
+        };
         level.DataContext.Health = 1;
         driver.ThrowAway();
         host.RunUntil(() => scene.UIManager.SecondChanceOverlay.IsActivated, 60 * 20);
@@ -86,7 +89,8 @@ public sealed class GameFlowTests
         Assert.Equal(3, level.DataContext.Health);
         scene.GameManager.Retry();
         host.RunUntil(() => level.IsRunning && scene.Parts.SlingManager.IsActivated, 60 * 10);
-        Assert.Equal(1, starts);
+        // The retry is a new attempt: its stage and first level are started.
+        Assert.Equal(2, starts);
         Assert.False(scene.GameManager.IsSecondChanceShow);
     }
 

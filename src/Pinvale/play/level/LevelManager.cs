@@ -95,8 +95,6 @@ public class LevelManager : BaseBehaviour
     private bool isAllPinFalled;
     private bool isStageCompleted;
     private int levelsBuilt;
-    // The stage's start has been reported; a resume does not report it again.
-    private bool stageStartReported;
     // The shown level has had its first ball handed out.
     private bool levelHasBall;
     // Game time of the last change the settle guard waits on: the ball finishing its travel or a pin going down.
@@ -311,10 +309,8 @@ public class LevelManager : BaseBehaviour
         NewShot(RunHeightOffset, SlingDelay);
         var stage = RequireStage();
         var level = levelDataContext!;
-        // A resume (after the second chance) goes on with the stage that was already reported as started.
-        if (level.Name == stage.Levels[0].Name && !stageStartReported)
+        if (level.Name == stage.Levels[0].Name)
         {
-            stageStartReported = true;
             StageStarted?.Invoke();
             LevelStarted?.Invoke(level);
         }
@@ -478,7 +474,6 @@ public class LevelManager : BaseBehaviour
 
     private void OnStageDataContextChanged()
     {
-        stageStartReported = false;
         DataContext.Reset();
         var stageWord = LocalizationManager.Instance?.GetLocalizedValue("stage") ?? "stage";
         DataContext.StageName = string.Format("{0}   {1}", stageWord, Prefs.PlayerSettings.Stage);
