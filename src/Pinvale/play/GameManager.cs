@@ -83,7 +83,7 @@ public class GameManager : BaseBehaviour
     public LevelManager LevelManager => levelManager;
 
     /// <summary>The ball skin catalogue by id, in file order.</summary>
-    public IReadOnlyDictionary<string, SkinDataContext> SkinDataContexts => skinDataContexts;
+    public Dictionary<string, SkinDataContext> SkinDataContexts => skinDataContexts;
 
     /// <summary>The daily perk rules.</summary>
     public DailyPerks DailyPerks => dailyPerks;
@@ -126,6 +126,8 @@ public class GameManager : BaseBehaviour
         // The day's perks come before the first stage is shown, so the start screen already counts them.
         PreparePlayerSettings();
         NewStage();
+        // The scene may have handed the skins screen the same table already; it takes it once.
+        if (UIManager.BallSkinsOverlay.Balls.Count == 0) UIManager.BallSkinsOverlay.SkinDataContexts = skinDataContexts;
         levelManager.BallManager.SkinDataContexts = skinDataContexts;
         UIManager.Diamond.SetValue(Prefs.PlayerSettings.Diamond);
         UIManager.CompletedOverlay.diamond?.SetValue(Prefs.PlayerSettings.Diamond);
@@ -416,6 +418,7 @@ public class GameManager : BaseBehaviour
     /// <summary>Announces a level ball the new stage number has unlocked, if there is one.</summary>
     public void ShowStageCompletedOverlay()
     {
+        if (UIManager.BallSkinsOverlay.GetOpenedLevelBall() is { } toggle) UIManager.UnlockedBallSkinOverlay.Active(toggle);
     }
 
     /// <summary>Offers the second chance, once per attempt: false when it was offered already.</summary>
@@ -439,7 +442,7 @@ public class GameManager : BaseBehaviour
     }
 
     // Whether the unlocked ball skin announcement is showing.
-    private bool IsUnlockedBallSkinShown() => false;
+    private bool IsUnlockedBallSkinShown() => UIManager.UnlockedBallSkinOverlay.IsActivated;
 
     private void UIManager_StartButtonClick()
     {

@@ -46,6 +46,9 @@ public sealed class GameScene
     /// <summary>The reward screens: banner, completed, second chance, game over, extra booster.</summary>
     public RewardParts Rewards { get; private set; } = null!;
 
+    /// <summary>The balls button, the ball skins screen and the unlocked-skin announcement.</summary>
+    public SkinsParts Skins { get; private set; } = null!;
+
     /// <summary>The start screen.</summary>
     public StartScreen Start { get; private set; } = null!;
 
@@ -76,6 +79,7 @@ public sealed class GameScene
         startCanvas.SceneObject.SetActive(true);
         scene.Screens = ScreenParts.Build(world);
         scene.Rewards = RewardParts.Build(world, scene.Screens);
+        scene.Skins = SkinsParts.Build(world, scene.Screens);
         var hud = scene.Screens.Hud;
         hud.PauseButton.SceneObject.AddComponent<PointerListener>();
         var slowMotion = EffectTemplates.BuildSlowMotionIndicator(hud.Canvas);
@@ -91,7 +95,9 @@ public sealed class GameScene
         scene.UIManager = BuildUIManager(scene, slowMotion);
         scene.GameManager = BuildGameManager(scene);
         scene.TutorialManager = BuildTutorialManager(scene);
-        PushParts.Build(world, new GamePushScene(scene.GameManager));
+        // The skins screen takes the catalogue the game flow read (and shows the chosen ball on its button).
+        scene.Skins.UseCatalogue(scene.GameManager.SkinDataContexts);
+        PushParts.Build(world, new GamePushScene(scene.GameManager, scene.Skins));
         WireServices(scene, rate);
         return scene;
     }
@@ -122,7 +128,7 @@ public sealed class GameScene
         ui.startButton = start.StartButton;
         ui.adminButton = start.AdminButton;
         ui.settingsButton = start.SettingsButton;
-        ui.ballsButton = start.BallsButton;
+        ui.ballsButton = scene.Skins.BallsButton.Fill;
         ui.interactionPanel = start.InteractionPanel;
         ui.pausedButton = screens.Hud.PauseButton;
         ui.settingsOverlay = screens.SettingsOverlay;
@@ -130,7 +136,9 @@ public sealed class GameScene
         ui.gameOverOverlay = scene.Rewards.GameOver;
         ui.pausedOverlay = screens.PausedOverlay;
         ui.adminPanelOverlay = screens.AdminPanelOverlay;
+        ui.unlockedBallSkinOverlay = scene.Skins.UnlockedOverlay;
         ui.extraBoosterOverlay = scene.Rewards.ExtraBooster;
+        ui.ballSkinsOverlay = scene.Skins.Overlay;
         ui.completedOverlay = scene.Rewards.Completed;
         ui.successOverlay = scene.Rewards.Success;
         ui.boosterOverlay = screens.BoosterOverlay;

@@ -32,7 +32,7 @@ public class UIManager : BaseBehaviour
     /// <summary>Opens the settings overlay; set in the scene.</summary>
     public Button settingsButton = null!;
 
-    /// <summary>Opens the ball skins screen; its object also carries a button. Set in the scene.</summary>
+    /// <summary>Opens the ball skins screen; its object (or a child of it) carries the button. Set in the scene.</summary>
     public FillAmountCounter ballsButton = null!;
 
     /// <summary>The full-screen input shield: while shown, a press cannot start aiming. Set in the scene.</summary>
@@ -54,6 +54,9 @@ public class UIManager : BaseBehaviour
     public AdminPanelOverlay adminPanelOverlay = null!;
 
     /// <summary>Set in the scene.</summary>
+    public UnlockedBallSkinOverlay unlockedBallSkinOverlay = null!;
+
+    /// <summary>Set in the scene.</summary>
     public ExtraBoosterOverlay extraBoosterOverlay = null!;
 
     /// <summary>Set in the scene.</summary>
@@ -61,6 +64,9 @@ public class UIManager : BaseBehaviour
 
     /// <summary>The booster bar of the play screen; set in the scene.</summary>
     public BoosterOverlay boosterOverlay = null!;
+
+    /// <summary>The ball skins screen; set in the scene.</summary>
+    public BallSkinsOverlay ballSkinsOverlay = null!;
 
     /// <summary>The strike and spare banner; set in the scene.</summary>
     public SuccessOverlay successOverlay = null!;
@@ -125,8 +131,14 @@ public class UIManager : BaseBehaviour
     /// <summary>The admin panel.</summary>
     public AdminPanelOverlay AdminPanelOverlay => adminPanelOverlay;
 
+    /// <summary>The unlocked-skin announcement.</summary>
+    public UnlockedBallSkinOverlay UnlockedBallSkinOverlay => unlockedBallSkinOverlay;
+
     /// <summary>The extra-booster offer.</summary>
     public ExtraBoosterOverlay ExtraBoosterOverlay => extraBoosterOverlay;
+
+    /// <summary>The ball skins screen.</summary>
+    public BallSkinsOverlay BallSkinsOverlay => ballSkinsOverlay;
 
     /// <summary>The stage-completed screen.</summary>
     public CompletedOverlay CompletedOverlay => completedOverlay;
@@ -166,7 +178,7 @@ public class UIManager : BaseBehaviour
         startButton.Click.AddListener(OnStartButtonClick);
         adminButton.Click.AddListener(OnAdminButtonClick);
         settingsButton.Click.AddListener(OnSettingsButtonClick);
-        (ballsButton.GetComponent<Button>() ?? throw new InvalidOperationException("The balls button's object carries no button."))
+        (ballsButton.SceneObject.GetComponentInChildren<Button>() ?? throw new InvalidOperationException("The balls button carries no button."))
             .Click.AddListener(OnBallsButtonClick);
         pausedButton.Click.AddListener(OnPauseButtonClick);
         var listener = pausedButton.GetComponent<PointerListener>()
@@ -217,9 +229,7 @@ public class UIManager : BaseBehaviour
     public void OnSettingsButtonClick() => settingsOverlay.Active();
 
     /// <summary>Opens the ball skins screen.</summary>
-    public void OnBallsButtonClick()
-    {
-    }
+    public void OnBallsButtonClick() => ballSkinsOverlay.Active();
 
     /// <summary>Opens the pause overlay.</summary>
     public void OnPauseButtonClick() => pausedOverlay.Active();
@@ -255,8 +265,10 @@ public class UIManager : BaseBehaviour
         Add(gameOverOverlay);
         Add(pausedOverlay);
         Add(adminPanelOverlay);
+        Add(unlockedBallSkinOverlay);
         Add(extraBoosterOverlay);
         Add(completedOverlay);
+        Add(ballSkinsOverlay);
         return overlays;
     }
 

@@ -113,6 +113,13 @@ public sealed class GamePlaythroughTests : IDisposable
             var saved = Newtonsoft.Json.Linq.JObject.Parse(new FilePreferencesStore(Path.Combine(folder, "prefs.json")).GetString(Pinvale.Data.PlayerSettings.Key));
             Assert.Equal(2, (int)saved["stage"]!);
             Assert.Equal(25 + reward, (int)saved["diamond"]!);
+            // Stage 2 unlocks a level ball: its announcement comes first, and choosing it selects it.
+            var unlocked = ui.UnlockedBallSkinOverlay;
+            host.RunUntil(() => unlocked.IsActivated, 10);
+            Assert.False(ui.CompletedOverlay.IsActivated);
+            var newBall = unlocked.BallToggle!.Id;
+            game.Tap(unlocked.yesButton!);
+            Assert.Equal(newBall, Prefs.PlayerSettings.SelectedBallId);
             host.RunUntil(() => ui.CompletedOverlay.IsActivated, 120);
             var next = ui.CompletedOverlay.nextStageButton!;
             host.RunUntil(() => next.IsActiveAndEnabled, 60 * 10);
@@ -169,6 +176,7 @@ public sealed class GamePlaythroughTests : IDisposable
             Assert.Equal(2, Prefs.PlayerSettings.Stage);
             diamonds = Prefs.PlayerSettings.Diamond;
             skin = Prefs.PlayerSettings.SelectedBallId;
+            Assert.Equal(newBall, skin);
             Assert.True(diamonds > 25);
         }
 

@@ -18,9 +18,6 @@ public sealed class StartScreen
     /// <summary>The settings button.</summary>
     public required Button SettingsButton { get; init; }
 
-    /// <summary>The balls button's fill of unlocked skins; its object carries the button.</summary>
-    public required FillAmountCounter BallsButton { get; init; }
-
     /// <summary>The full-screen input shield, under everything else of the canvas.</summary>
     public required Image InteractionPanel { get; init; }
 }

@@ -8,8 +8,8 @@ namespace Pinvale.Scene.Screens;
 
 /// <summary>
 /// Lays out the start screen over the lane: the title plate with the stage label under it in the upper third, the
-/// big play button in the lower third, the settings button at the bottom left, the balls button with its ring of
-/// unlocked skins at the bottom right and the admin button at the top left. Under all of it lies the input shield.
+/// big play button in the lower third, the settings button at the bottom left and the admin button at the top
+/// left (the balls button is the HUD's, under it). Under all of it lies the input shield.
 /// </summary>
 public static class StartScreenLayout
 {
@@ -38,10 +38,9 @@ public static class StartScreenLayout
         var bottomLeft = new Vector2(0f, 0f);
         var settings = UiBuilder.RoundButton(root, "SettingsButton", UiTheme.Blue, UiIcons.Settings, bottomLeft,
             new Vector2(UiTheme.EdgeMargin + 40f, 300f), CornerButton);
-        var balls = BallsButton(root);
         var admin = UiBuilder.RoundButton(root, "AdminButton", UiTheme.Orange, UiIcons.Info, new Vector2(0f, 1f),
             new Vector2(UiTheme.EdgeMargin, -40f), 124f);
-        return new StartScreen { Logo = logo, StartButton = start, AdminButton = admin, SettingsButton = settings, BallsButton = balls, InteractionPanel = shield };
+        return new StartScreen { Logo = logo, StartButton = start, AdminButton = admin, SettingsButton = settings, InteractionPanel = shield };
     }
 
     private static Logo BuildLogo(RectTransform root)
@@ -63,22 +62,5 @@ public static class StartScreenLayout
         UiBuilder.Label(UiBuilder.Rect(holder, "StageText", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(430f, 104f)),
             string.Empty, UiTheme.NumberSize, UiTheme.Purple);
         return holder.SceneObject.AddComponent<Logo>();
-    }
-
-    private static FillAmountCounter BallsButton(RectTransform root)
-    {
-        var button = UiBuilder.RoundButton(root, "BallsButton", UiTheme.Pink, UiIcons.Ball, new Vector2(1f, 0f),
-            new Vector2(-UiTheme.EdgeMargin - 40f, 300f), CornerButton);
-        var ringRect = UiBuilder.Rect((RectTransform)button.Transform, "Ring", new Vector2(0.5f), Vector2.Zero, new Vector2(CornerButton + 44f));
-        var track = UiBuilder.Image(ringRect, UiTheme.Ring, new Color(1f, 1f, 1f, 0.45f));
-        track.RaycastTarget = false;
-        var fillRect = UiBuilder.Fill(ringRect, "Fill");
-        var fill = UiBuilder.Image(fillRect, UiTheme.Ring, UiTheme.Yellow);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 0f;
-        var counter = button.SceneObject.AddComponent<FillAmountCounter>();
-        counter.FillAmountImage = fill;
-        return counter;
     }
 }
