@@ -36,7 +36,38 @@ internal static class Alternation
             }
             ratios[i] = ourTimes[i] / anchorTimes[i];
         }
-        var figures = new Figures(name, Spread.Of(ourTimes), Spread.Of(anchorTimes), Spread.Of(ratios));
+        var figures = new Figures(name, Spread.Of(ourTimes), Spread.Of(anchorTimes), Spread.Of(ratios),
+            $"alternating rounds, {(ThreadClock.IsThreadTime ? "thread processor time" : "wall time")}");
+        Console.WriteLine(figures);
+        return figures;
+    }
+
+    /// <summary>
+    /// Alternates two measurements that report their own figure (such as a program's median frame time), with one
+    /// untimed warm round, and prints the medians and the per-round ratio.
+    /// </summary>
+    public static Figures RunFigures(string name, Func<double> ours, Func<double> anchor, int rounds)
+    {
+        anchor();
+        ours();
+        var ourFigures = new double[rounds];
+        var anchorFigures = new double[rounds];
+        var ratios = new double[rounds];
+        for (var i = 0; i < rounds; i++)
+        {
+            if (i % 2 == 0)
+            {
+                anchorFigures[i] = anchor();
+                ourFigures[i] = ours();
+            }
+            else
+            {
+                ourFigures[i] = ours();
+                anchorFigures[i] = anchor();
+            }
+            ratios[i] = ourFigures[i] / anchorFigures[i];
+        }
+        var figures = new Figures(name, Spread.Of(ourFigures), Spread.Of(anchorFigures), Spread.Of(ratios), "runs of each program in turn");
         Console.WriteLine(figures);
         return figures;
     }

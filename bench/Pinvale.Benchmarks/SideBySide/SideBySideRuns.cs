@@ -5,7 +5,9 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <summary>
 /// The budgets whose anchor must be measured in the same process as our figure, run by name:
 /// <c>physics [rounds [pins…]]</c> times the engine's step (fall sensors included) against bare Jitter2 at 10, 55 and 150 pins;
-/// <c>physics-without-sensors</c> the same without sensors, to tell the zones' share from the rest.
+/// <c>physics-without-sensors</c> the same without sensors, to tell the zones' share from the rest;
+/// <c>draw [rounds]</c> the window's median frame time with 55 standing pins against the minimal Raylib-cs program
+/// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run).
 /// </summary>
 internal static class SideBySideRuns
 {
@@ -23,9 +25,57 @@ internal static class SideBySideRuns
             case "physics-without-sensors":
                 Physics(rounds, counts, sensors: false);
                 return true;
+            case "draw":
+                Draw(rounds);
+                return true;
             default:
                 return false;
         }
+    }
+
+    private static void Draw(int rounds)
+    {
+        const string Frames = "300";
+        WindowPrograms.Build();
+        var full = WindowPrograms.DataWithPins(10);
+        var single = WindowPrograms.DataWithPins(1);
+        double Game(string data) => WindowPrograms.Read(
+            WindowPrograms.Game("play-stage", "1", "--data", data, "--user-dir", WindowPrograms.UserFolder(), "--bench-frames", Frames), "median");
+        double Minimal(int meshes) => WindowPrograms.Read(
+            WindowPrograms.Minimal("meshes", meshes.ToString(System.Globalization.CultureInfo.InvariantCulture), Frames), "median");
+        Console.WriteLine($"Window frame time (median of {Frames} frames a run; software GL rasterizing on {WindowPrograms.RasterThreads} thread(s)):");
+        Console.WriteLine("  the game's stage with 55 standing pins and with 1, against the minimal program with 56 lit meshes and with 1");
+        Game(full);
+        Minimal(56);
+        var game55 = new double[rounds];
+        var game1 = new double[rounds];
+        var minimal56 = new double[rounds];
+        var minimal1 = new double[rounds];
+        var whole = new double[rounds];
+        var pins = new double[rounds];
+        for (var i = 0; i < rounds; i++)
+        {
+            // Each round runs the four programs in a different order, so none always follows the same one.
+            for (var k = 0; k < 4; k++)
+            {
+                switch ((i + k) % 4)
+                {
+                    case 0: game55[i] = Game(full); break;
+                    case 1: minimal56[i] = Minimal(56); break;
+                    case 2: game1[i] = Game(single); break;
+                    default: minimal1[i] = Minimal(1); break;
+                }
+            }
+            whole[i] = game55[i] / minimal56[i];
+            pins[i] = (game55[i] - game1[i]) / (minimal56[i] - minimal1[i]);
+        }
+        Console.WriteLine($"  game, 55 pins     {Spread.Of(game55).Format("0.00")} ms");
+        Console.WriteLine($"  game, 1 pin       {Spread.Of(game1).Format("0.00")} ms");
+        Console.WriteLine($"  minimal, 56 meshes {Spread.Of(minimal56).Format("0.00")} ms");
+        Console.WriteLine($"  minimal, 1 mesh    {Spread.Of(minimal1).Format("0.00")} ms");
+        Console.WriteLine($"  whole frame, 55 pins / 56 meshes: {Spread.Of(whole).Format("0.000")}");
+        Console.WriteLine($"  the pins' share, (55 pins - 1 pin) / (56 meshes - 1 mesh): {Spread.Of(pins).Format("0.000")}");
+        Console.WriteLine($"  (median [quartiles] (min–max) of {rounds} rounds)");
     }
 
     private static void Physics(int rounds, int[] counts, bool sensors = true)

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
 /// Our mesh shader (GLSL 330): a directional light with a soft highlight plus ambient light for lit materials,
-/// plain colour for unlit ones; material colour, vertex colour and texture multiply, emission adds on top.
+/// plain colour for unlit ones; material colour, vertex colour and texture multiply, emission adds on top. It
+/// comes in two programs, for single draws and for instanced ones.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -72,50 +72,57 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int uvLocation;
-    private readonly int emissionLocation;
-    private readonly int lightDirectionLocation;
-    private readonly int lightColorLocation;
-    private readonly int ambientLocation;
-    private readonly int viewLocation;
-    private readonly int litLocation;
-    private readonly int smoothnessLocation;
+    // The same shading for copies drawn in one call: each copy's model matrix comes as a vertex attribute, and
+    // raylib's mvp holds view and projection only.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // For a rotation with a scale per axis, the inverse transpose scales each column by the inverse of
+            // its squared length: exact for the engine's poses and far cheaper than inverting per vertex.
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(m[0] * (vertexNormal.x / dot(m[0], m[0])) + m[1] * (vertexNormal.y / dot(m[1], m[1]))
+                + m[2] * (vertexNormal.z / dot(m[2], m[2])));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The mesh shader did not compile (OpenGL 3.3 is needed).");
-        // raylib's mesh drawing fills the model and normal matrices when the shader says where they go.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        uvLocation = Raylib.GetShaderLocation(Shader, "uvTransform");
-        emissionLocation = Raylib.GetShaderLocation(Shader, "emission");
-        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
-        viewLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
-        litLocation = Raylib.GetShaderLocation(Shader, "lit");
-        smoothnessLocation = Raylib.GetShaderLocation(Shader, "smoothness");
+        Plain = new LitProgram(VertexSource, FragmentSource, instanced: false);
+        Instanced = new LitProgram(InstancedVertexSource, FragmentSource, instanced: true);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program for one mesh per draw.</summary>
+    public LitProgram Plain { get; }
+
+    /// <summary>The program for many copies of a mesh in one draw.</summary>
+    public LitProgram Instanced { get; }
 
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLocation, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewLocation, viewPosition, ShaderUniformDataType.Vec3);
+        Plain.SetScene(lightDirection, lightColor, ambient, viewPosition);
+        Instanced.SetScene(lightDirection, lightColor, ambient, viewPosition);
     }
 
-    public void SetMaterial(Vector4 uvTransform, Vector3 emission, bool lit, float smoothness)
+    public void Dispose()
     {
-        Raylib.SetShaderValue(Shader, uvLocation, uvTransform, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, emissionLocation, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, litLocation, lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, smoothnessLocation, smoothness, ShaderUniformDataType.Float);
+        Plain.Dispose();
+        Instanced.Dispose();
     }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -10,9 +10,11 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D content for each of its cameras: the background, opaque meshes, then transparent meshes
-/// (farthest first), line segments, trails and particles. The engine's camera matrices already put world +x on
-/// the right of the picture and y up, so they are handed to OpenGL as they are (transposed for raylib's column
-/// order); that mirror turns triangle winding round, so face culling stays off.
+/// (farthest first), line segments, trails and particles. Copies of one mesh with one material that follow each
+/// other in a pass are drawn in one instanced call, and a material's values are set once for them. The engine's
+/// camera matrices already put world +x on the right of the picture and y up, so they are handed to OpenGL as they
+/// are (transposed for raylib's column order); that mirror turns triangle winding round, so opaque meshes cull
+/// OpenGL's front faces, which are their back ones (and the other way round for an object mirrored by its scale).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -20,15 +22,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
     private readonly RlMaterial material;
+    private readonly RlMaterial instancedMaterial;
     private readonly Texture2D white;
     private readonly EngineTexture dot;
-    private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    private readonly MeshDrawList opaque = new();
+    private readonly MeshDrawList transparent = new();
+    private Matrix4x4[] instances = new Matrix4x4[64];
 
     public unsafe SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader.Plain.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = shader.Instanced.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         dot = SoftDot(32);
     }
@@ -79,32 +86,37 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
-        Rlgl.DisableBackfaceCulling();
 
         var eye = camera.Transform.Position;
         shader.SetScene(lightDirection, Rgb(lightColor), Rgb(ambient), eye);
 
+        opaque.Clear();
         transparent.Clear();
         foreach (var renderer in registry.Renderers)
         {
             var mat = renderer.Material;
-            if (mat is null || !camera.Draws(renderer.SceneObject.Layer)) continue;
-            if (mat.IsTransparent)
-            {
-                transparent.Add((Vector3.DistanceSquared(renderer.Bounds.Center, eye), renderer));
-                continue;
-            }
-            DrawRenderer(renderer, mat);
+            var mesh = renderer.Mesh;
+            if (mat is null || mesh is null || !camera.Draws(renderer.SceneObject.Layer)) continue;
+            if (mat.IsTransparent) transparent.Add(renderer, mat, mesh, Vector3.DistanceSquared(renderer.Bounds.Center, eye));
+            else opaque.Add(renderer, mat, mesh, 0f);
         }
 
+        // Opaque meshes hide their back faces anyway; transparent ones show them through their front, as they always have.
+        Rlgl.EnableBackfaceCulling();
+        opaque.SortByState();
+        DrawRuns(opaque);
+        Rlgl.DisableBackfaceCulling();
         if (transparent.Count > 0)
         {
-            SortFarthestFirst();
+            transparent.SortFarthestFirst();
             Rlgl.DisableDepthMask();
-            foreach (var (_, renderer) in transparent) DrawRenderer(renderer, renderer.Material!);
+            DrawRuns(transparent);
             Rlgl.EnableDepthMask();
         }
+        opaque.Clear();
+        transparent.Clear();
 
+        // Bands and sprites face the camera whichever way they were laid out.
         Rlgl.DisableDepthMask();
         DrawLines(registry, camera);
         DrawTrails(registry, camera);
@@ -113,37 +125,49 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetTexture(0);
 
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
-    /// <summary>Insertion sort, farthest first: stable, allocation-free (List.Sort makes a delegate each call), and fast on the nearly sorted lists of consecutive frames.</summary>
-    private void SortFarthestFirst()
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Draws each run of copies of one mesh with one material: a lone draw as it is, several in one instanced call.</summary>
+    private void DrawRuns(MeshDrawList list)
     {
-        for (var i = 1; i < transparent.Count; i++)
+        for (var i = 0; i < list.Count;)
         {
-            var item = transparent[i];
-            var j = i - 1;
-            while (j >= 0 && transparent[j].Distance < item.Distance)
+            var run = list.RunLength(i);
+            ref var first = ref list.At(i);
+            if (meshes.TryGet(first.Mesh, out var gpu))
             {
-                transparent[j + 1] = transparent[j];
-                j--;
+                Rlgl.SetCullFace(first.Mirrored ? CullBack : CullFront);
+                if (run == 1)
+                {
+                    Apply(material, shader.Plain, first.Material);
+                    Raylib.DrawMesh(gpu, material, first.Model);
+                }
+                else
+                {
+                    if (instances.Length < run) Array.Resize(ref instances, Math.Max(run, instances.Length * 2));
+                    for (var k = 0; k < run; k++) instances[k] = list.At(i + k).Model;
+                    Apply(instancedMaterial, shader.Instanced, first.Material);
+                    Raylib.DrawMeshInstanced(gpu, instancedMaterial, instances, run);
+                }
             }
-            transparent[j + 1] = item;
+            i += run;
         }
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer, Engine.Rendering.Material mat)
+    private unsafe void Apply(RlMaterial target, LitProgram program, Engine.Rendering.Material mat)
     {
-        var mesh = renderer.Mesh;
-        if (mesh is null || !meshes.TryGet(mesh, out var gpu)) return;
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        var map = &target.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = mat.Texture is { } texture ? textures.Get(texture) : white;
         map->Color = mat.Color.ToRaylib();
         var scale = mat.TextureScale;
         var offset = mat.TextureOffset;
-        shader.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), Rgb(mat.EmissionColor), mat.IsLit, mat.Smoothness);
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        program.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), Rgb(mat.EmissionColor), mat.IsLit, mat.Smoothness);
     }
 
     private void DrawLines(RenderRegistry registry, EngineCamera camera)
