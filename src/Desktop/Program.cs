@@ -45,6 +45,7 @@ public static class Program
         ToolCommands.AddTo(root, data, seed, (result, entry) => HostRunner.Run(Read(result, entry)));
         EditorCommand.AddTo(root, data, (result, entry) => HostRunner.Run(Read(result, entry)));
         PushCommand.AddTo(root, userDir);
+        PlayCommand.AddTo(root, (result, entry) => HostRunner.Run(Read(result, entry)));
         foreach (var entry in GameEntries.All)
         {
             if (root.Subcommands.Any(c => string.Equals(c.Name, entry.Name, StringComparison.OrdinalIgnoreCase))) continue;

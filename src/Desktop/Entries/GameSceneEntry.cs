@@ -12,6 +12,13 @@ public sealed class GameSceneEntry : IGameEntry
     /// <inheritdoc />
     public string Description => "Play the game: the start screen, then stage after stage from the saved progress.";
 
+    /// <summary>When set, the game plays the scripted run and saves its screenshots into this folder.</summary>
+    public string? DemoFolder { get; set; }
+
     /// <inheritdoc />
-    public void Build(World world) => GameScene.Build(world);
+    public void Build(World world)
+    {
+        var scene = GameScene.Build(world);
+        if (DemoFolder is { } folder) GameDemo.Attach(scene, Path.GetFullPath(folder));
+    }
 }

@@ -130,10 +130,18 @@ internal static class HostRunner
         var input = new Engine.Hosting.ScriptedInput { ScreenSize = platform.ScreenSize };
         world.InputSource = input;
         entry.Build(world);
+        var requests = HostRequests.For(world);
         var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
-        for (var i = 0; i < frames; i++) world.Step(1f / 60f);
+        var ran = 0;
+        while (ran < frames && !requests.QuitRequested)
+        {
+            world.Step(1f / 60f);
+            ran++;
+            // Without a window there is no picture to save.
+            while (requests.TryTakeScreenshot(out var wanted)) world.Log.Info($"No screenshot {wanted} without a window.");
+        }
         SaveQuietly(world);
-        Console.WriteLine($"Ran {frames} frames headlessly.");
+        Console.WriteLine($"Ran {ran} frames headlessly.");
         return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
     }
 
@@ -189,6 +197,7 @@ internal static class HostRunner
         UISystem.For(world).TextMeasurer = measurer;
         if (audio is not null) AudioSystem.For(world).Device = audio;
         entry.Build(world);
+        var requests = HostRequests.For(world);
         var registry = RenderRegistry.For(world);
 
         var screenshotFrame = options.ScreenshotPath is null ? -1 : options.Frames > 0 ? options.Frames : ScreenshotDefaultFrames;
@@ -206,7 +215,7 @@ internal static class HostRunner
         while (true)
         {
             if (Raylib.WindowShouldClose() && (tool is null || tool.MayQuit())) break;
-            if (tool is { QuitRequested: true }) break;
+            if (tool is { QuitRequested: true } || requests.QuitRequested) break;
             HandleWindowKeys(toast, platform, log);
             var focused = Raylib.IsWindowFocused();
             // Only a window that had focus can lose it: a window under a bare X server never gets it.
@@ -244,6 +253,12 @@ internal static class HostRunner
                 }
                 Console.WriteLine($"Screenshot saved to {Path.GetFullPath(options.ScreenshotPath!)}");
                 break;
+            }
+            while (requests.TryTakeScreenshot(out var wanted))
+            {
+                var failure = Capture(wanted);
+                var message = failure is null ? $"Screenshot saved to {Path.GetFullPath(wanted)}" : $"Could not save the screenshot {wanted}: {failure}";
+                log.Write(message);
             }
             if (pendingShot is { } shotPath)
             {

@@ -1,0 +1,25 @@
+using System.CommandLine;
+
+namespace Desktop.Entries;
+
+/// <summary>The "play" command: the game, as with no command; --demo plays a scripted run that saves three screenshots.</summary>
+public static class PlayCommand
+{
+    /// <summary>Adds "play [--demo DIR]"; <paramref name="runEntry"/> runs a scene entry by name.</summary>
+    public static void AddTo(RootCommand root, Func<ParseResult, string, int> runEntry)
+    {
+        var entry = (GameSceneEntry)GameEntries.Find(GameEntries.PlayName)!;
+        var demo = new Option<string?>("--demo")
+        {
+            Description = "Play by itself through the pointer (tutorial, stage 1 won, stage 2 lost, second chance, game over, retry), saving start.png, completed.png and gameover.png into this folder, then quit.",
+        };
+        var command = new Command(GameEntries.PlayName, entry.Description);
+        command.Options.Add(demo);
+        command.SetAction(result =>
+        {
+            entry.DemoFolder = result.GetValue(demo);
+            return runEntry(result, GameEntries.PlayName);
+        });
+        root.Subcommands.Add(command);
+    }
+}
