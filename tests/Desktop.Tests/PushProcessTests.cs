@@ -47,6 +47,9 @@ public sealed class PushProcessTests
         var user = PinvaleProcess.TempFolder("push-crash");
         File.WriteAllText(Path.Combine(user, PushSettings.FileName), $$"""{"appId":"{{AppId}}","openAll":true}""");
         var inbox = PushInbox.FolderIn(user);
+        // A first run takes the day's grants, so what follows changes the balances by the gifts alone.
+        using (var first = Start(user, frames: 30)) Assert.True(first.WaitForExit(60_000));
+        var before = Player(user);
         var random = new Random(20261224);
         var (diamonds, exploding, sent) = (0, 0, 0);
         var killedWhileApplying = 0;
@@ -81,14 +84,16 @@ public sealed class PushProcessTests
 
         Assert.Equal(sent, Count(inbox, ".done"));
         Assert.Equal(sent, Directory.GetFiles(inbox).Length);
-        var store = new FilePreferencesStore(Path.Combine(user, "prefs.json"));
-        var player = JObject.Parse(store.GetString("player"));
-        Assert.Equal(diamonds, (int)player["Diamond"]!);
-        Assert.Equal(6 + exploding, (int)player["explodingBoosterCount"]!);
+        var player = Player(user);
+        Assert.Equal((int)before["Diamond"]! + diamonds, (int)player["Diamond"]!);
+        Assert.Equal((int)before["explodingBoosterCount"]! + exploding, (int)player["explodingBoosterCount"]!);
         // The kills really came in the middle of the work, and often between a claim and its done mark.
         Assert.True(killedWhileApplying >= 10, $"only {killedWhileApplying} of 20 kills came while messages were still waiting");
         Assert.True(claimedLeft >= 5, $"only {claimedLeft} of 20 kills left a claimed message behind");
     }
+
+    private static JObject Player(string user) =>
+        JObject.Parse(new FilePreferencesStore(Path.Combine(user, "prefs.json")).GetString("player"));
 
     private static int Count(string folder, string suffix) => Directory.GetFiles(folder).Count(f => f.EndsWith(suffix, StringComparison.Ordinal));
 
@@ -103,7 +108,7 @@ public sealed class PushProcessTests
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
         start.ArgumentList.Add(program);
-        foreach (var argument in new[] { "play-stage", "1", "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--user-dir", user })
+        foreach (var argument in new[] { "play", "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--user-dir", user })
             start.ArgumentList.Add(argument);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start dotnet.");
         process.OutputDataReceived += (_, _) => { };

@@ -71,7 +71,7 @@ public sealed class GameScene
         var scene = new GameScene();
         scene.Parts = LevelRunParts.Build(world);
         scene.Ads = AdsParts.Build(world);
-        var rate = RateParts.Build(world, () => scene.Parts.LevelManager.Ball is { IsMoved: true });
+        var rate = RateParts.Build(world, () => IsShotInPlay(scene));
         scene.Confetti = EffectTemplates.BuildConfetti(scene.Parts.MainCamera.Transform);
 
         var startCanvas = UiBuilder.Canvas("StartCanvas", StartSortOrder);
@@ -97,9 +97,17 @@ public sealed class GameScene
         scene.TutorialManager = BuildTutorialManager(scene);
         // The skins screen takes the catalogue the game flow read (and shows the chosen ball on its button).
         scene.Skins.UseCatalogue(scene.GameManager.SkinDataContexts);
-        PushParts.Build(world, new GamePushScene(scene.GameManager, scene.Skins));
+        PushParts.Build(world, new GamePushScene(scene.GameManager, scene.Skins, handOver, rate.RateUs));
         WireServices(scene, rate);
         return scene;
+    }
+
+    // A thrown ball whose shot the stage's end has not overtaken: the rate panel waits for it.
+    private static bool IsShotInPlay(GameScene scene)
+    {
+        if (scene.Parts.LevelManager.Ball is not { IsMoved: true }) return false;
+        var ui = scene.UIManager;
+        return ui is null || !(ui.CompletedOverlay.IsActivated || ui.SecondChanceOverlay.IsActivated || ui.GameOverOverlay.IsActivated);
     }
 
     // The analytics and the popup schedule observe the flow's events.
