@@ -97,6 +97,8 @@ public sealed class PushInboxTests : IDisposable
         host.RunFrames(2);
         Assert.False(card.IsShowing);
         Assert.Contains("a3.json.done", InboxFiles());
+        // The gift reaches the device tags like any change of the count.
+        Assert.Contains($"\"GuidedCount\": \"{player.GuidedBoosterCount}\"", File.ReadAllText(Path.Combine(folder, "push", "tags.json")));
         Assert.Empty(push.Waiting);
 
         // A copy of a message that was applied is not applied again.

@@ -117,6 +117,19 @@ public sealed class PushAndRateSceneTests : IDisposable
         Assert.IsType<PlayingState>(ui.State);
         Assert.Null(scene.Screens.PauseHandOver.TopOverlay);
         Assert.Equal(3, player.Stage);
+
+        // Never beneath another screen: under the pause screen the restart waits until play goes on.
+        game.WaitForSling();
+        Assert.True(scene.Screens.PauseHandOver.TryPause());
+        Send("m8", """{"StageSet":4}""");
+        Open(game, card, "m8");
+        host.RunFrames(120);
+        Assert.Equal((4, "stage3"), (player.Stage, level.StageDataContext!.Name));
+        Assert.True(ui.PausedOverlay.IsActivated);
+        game.Tap(ui.PausedOverlay.continueButton!);
+        host.RunUntil(() => level.StageDataContext!.Name == "stage4" && level.IsRunning && level.Ball is not null, 60 * 10);
+        Assert.Equal("stage4", level.StageDataContext!.Name);
+        Assert.Null(scene.Screens.PauseHandOver.TopOverlay);
     }
 
     [Fact]
