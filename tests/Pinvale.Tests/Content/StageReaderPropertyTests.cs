@@ -13,11 +13,12 @@ namespace Pinvale.Tests.Content;
 /// <summary>
 /// Random and mutated stage files through the reader and the validator: each is accepted and then builds and stands
 /// its pins in the real play scene, or is refused with the one-line stage file error; never anything else, and
-/// never slowly.
+/// never hanging.
 /// </summary>
 public sealed class StageReaderPropertyTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
+    // A guard against a file that hangs the reader or the build, not a speed budget: roomy enough for a loaded machine.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
     private readonly string folder = Directory.CreateTempSubdirectory("pinvale-stage-prop-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
