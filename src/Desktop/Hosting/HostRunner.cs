@@ -111,6 +111,7 @@ internal static class HostRunner
                 world.Platform = platform;
                 world.Random = new SeededRandom(options.Seed);
                 world.Preferences = new FilePreferencesStore(Path.Combine(userFolder, "prefs.json"), line => log.Write(LogLevel.Warning, line));
+                if (options.Language is not null) StoreLanguage(world, language);
                 return options.Headless ? RunHeadless(options, entry, world, platform) : RunWindow(options, entry, world, platform, log);
             }
             catch (Exception e)
@@ -123,6 +124,14 @@ internal static class HostRunner
                 AppDomain.CurrentDomain.UnhandledException -= crash;
             }
         }
+    }
+
+    // A language named on the command line becomes the player's choice, kept for later runs; one the game has no
+    // texts for leaves the choice as it was.
+    private static void StoreLanguage(World world, SystemLanguage language)
+    {
+        if (Vexa.Localization.LanguageChoice.Store(world, language.ToString())) return;
+        world.Log.Warning($"The game has no {language} texts; it keeps {Vexa.Localization.LanguageChoice.Current(world)}.");
     }
 
     private static int RunHeadless(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform)
@@ -182,6 +191,20 @@ internal static class HostRunner
 
     private static int Loop(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log, bool bench)
     {
+        var original = world;
+        try
+        {
+            return LoopWorlds(options, entry, ref world, platform, log, bench);
+        }
+        finally
+        {
+            if (!ReferenceEquals(world, original)) world.Dispose();
+        }
+    }
+
+    private static int LoopWorlds(HostOptions options, IGameEntry entry, ref World world, DesktopPlatform platform, LogFile log, bool bench)
+    {
+        var original = world;
         using var textures = new TextureCache();
         using var fonts = FontSet.Load(log.Write);
         using var scene = new SceneRenderer(textures);
@@ -216,6 +239,20 @@ internal static class HostRunner
         {
             if (Raylib.WindowShouldClose() && (tool is null || tool.MayQuit())) break;
             if (tool is { QuitRequested: true } || requests.QuitRequested) break;
+            if (requests.RestartRequested)
+            {
+                // The scene starts over in a fresh world on the same platform, preferences and window.
+                SaveQuietly(world);
+                var next = Reopen(world, log);
+                if (!ReferenceEquals(world, original)) world.Dispose();
+                world = next;
+                world.InputSource = input;
+                UISystem.For(world).TextMeasurer = measurer;
+                if (audio is not null) AudioSystem.For(world).Device = audio;
+                entry.Build(world);
+                requests = HostRequests.For(world);
+                registry = RenderRegistry.For(world);
+            }
             HandleWindowKeys(toast, platform, log);
             var focused = Raylib.IsWindowFocused();
             // Only a window that had focus can lose it: a window under a bare X server never gets it.
@@ -348,6 +385,18 @@ internal static class HostRunner
         var h = (int)(height * 0.9f);
         var w = h * options.Width / options.Height;
         Raylib.SetWindowSize(w, h);
+    }
+
+    // A new world for a scene that starts over: the same platform, preferences, seed and log as the one it replaces.
+    private static World Reopen(World old, LogFile log)
+    {
+        var world = new World();
+        world.Log.Written += log.Write;
+        world.Platform = old.Platform;
+        world.Random = new SeededRandom(old.Random.Seed);
+        world.Preferences = old.Preferences;
+        world.MakeCurrent();
+        return world;
     }
 
     private static void SaveQuietly(World world)

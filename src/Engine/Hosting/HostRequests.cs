@@ -3,8 +3,8 @@ using Engine.Scenes;
 namespace Engine.Hosting;
 
 /// <summary>
-/// What a scene asks of the host that runs it: a screenshot of the next drawn frame, saved to a path, and the end
-/// of the run. A windowed host takes the screenshot after drawing the frame; a host without a window has nothing
+/// What a scene asks of the host that runs it: a screenshot of the next drawn frame, saved to a path, a fresh start
+/// of the scene, and the end of the run. A windowed host takes the screenshot after drawing the frame; a host without a window has nothing
 /// to capture and drops the request with a log line.
 /// </summary>
 public sealed class HostRequests : IWorldSystem
@@ -37,6 +37,12 @@ public sealed class HostRequests : IWorldSystem
 
     /// <summary>Takes the oldest screenshot request; false when there is none.</summary>
     public bool TryTakeScreenshot(out string path) => screenshots.TryDequeue(out path!);
+
+    /// <summary>Whether the scene asked to start over in a fresh world (a language chosen, for one).</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>Asks the host to build the scene again, after this frame, in a fresh world on the same preferences.</summary>
+    public void Restart() => RestartRequested = true;
 
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;

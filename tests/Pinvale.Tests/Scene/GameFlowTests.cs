@@ -235,6 +235,35 @@ public sealed class GameFlowTests
         Assert.False(Prefs.PlayerSettings.IsTutorialCompleted);
     }
 
+    [Fact]
+    public void The_language_chosen_in_the_settings_is_stored_and_the_scene_starts_over_in_it()
+    {
+        var (host, scene, driver) = Start();
+        Engine.Storage.IPreferencesStore store;
+        using (host)
+        {
+            var ui = scene.UIManager;
+            Assert.Equal("Stage   1", ui.Logo.StageText!.Text);
+            driver.Tap(ui.SettingsButton);
+            var button = ui.SettingsOverlay.languageButton!;
+            Assert.Equal("Language: English", ui.SettingsOverlay.languageText!.Text);
+            driver.Tap(button);
+            Assert.Equal("French", host.World.Preferences.GetString(Vexa.Localization.LanguageChoice.PreferenceKey));
+            Assert.True(Engine.Hosting.HostRequests.For(host.World).RestartRequested);
+            store = host.World.Preferences;
+        }
+
+        // The host builds the scene again on the same preferences: every text is French.
+        using var again = new HeadlessHost();
+        again.Platform.DataFolder = RepoFiles.DataFolder;
+        again.World.Preferences = store;
+        var rebuilt = GameScene.Build(again.World);
+        again.RunFrames(3);
+        Assert.Equal("Étape   1", rebuilt.UIManager.Logo.StageText!.Text);
+        rebuilt.UIManager.OnSettingsButtonClick();
+        Assert.Equal("Langue: French", rebuilt.UIManager.SettingsOverlay.languageText!.Text);
+    }
+
     private static string ReplaceFirst(string text, string find, string replace)
     {
         var at = text.IndexOf(find, StringComparison.Ordinal);

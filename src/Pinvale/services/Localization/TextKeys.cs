@@ -227,4 +227,7 @@ public static class TextKeys
 
     /// <summary>English: "{0}: enter a whole number from {1} to {2}.".</summary>
     public const string InvalidNumber = "invalidnumber";
+
+    /// <summary>English: "Language".</summary>
+    public const string Language = "language";
 }

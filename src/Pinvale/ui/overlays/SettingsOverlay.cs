@@ -1,4 +1,5 @@
 using Engine.UI;
+using Vexa.Localization;
 
 namespace Pinvale.UI.Overlay;
 
@@ -17,6 +18,12 @@ public class SettingsOverlay : BaseOverlay
     /// <summary>Shows the version; set in the scene.</summary>
     public Label? versionText;
 
+    /// <summary>Switches to the next shipped language; set in the scene (absent: no language choice).</summary>
+    public Button? languageButton;
+
+    /// <summary>Shows the language in use on <see cref="languageButton"/>; set in the scene.</summary>
+    public Label? languageText;
+
     /// <inheritdoc />
     public override void OnCreate()
     {
@@ -25,12 +32,29 @@ public class SettingsOverlay : BaseOverlay
         soundToggle?.ValueChanged.AddListener(_ => OnSoundValueChanged());
         hapticToggle?.ValueChanged.AddListener(_ => OnHapticValueChanged());
         if (versionText is not null) versionText.Text = World.Platform.Version;
+        languageButton?.Click.AddListener(OnLanguageButtonClick);
+    }
+
+    /// <summary>
+    /// Stores the next shipped language as the choice and asks the host to start the scene over, so every screen
+    /// is built again in that language.
+    /// </summary>
+    public void OnLanguageButtonClick()
+    {
+        var shipped = LanguageChoice.Shipped(World);
+        var at = -1;
+        var current = LanguageChoice.Current(World);
+        for (var i = 0; i < shipped.Count; i++) if (shipped[i] == current) at = i;
+        if (!LanguageChoice.Store(World, shipped[(at + 1) % shipped.Count])) return;
+        Engine.Hosting.HostRequests.For(World).Restart();
     }
 
     /// <inheritdoc />
     public override void OnActive()
     {
         SettingsSwitches.Show(musicToggle, soundToggle, hapticToggle);
+        if (languageText is not null)
+            languageText.Text = (LocalizationManager.Instance?.GetLocalizedValue(TextKeys.Language) ?? TextKeys.Language) + ": " + LanguageChoice.Current(World);
         base.OnActive();
     }
 
