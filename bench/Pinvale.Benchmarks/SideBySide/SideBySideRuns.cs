@@ -7,7 +7,9 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <c>physics [rounds [pins…]]</c> times the engine's step (fall sensors included) against bare Jitter2 at 10, 55 and 150 pins;
 /// <c>physics-without-sensors</c> the same without sensors, to tell the zones' share from the rest;
 /// <c>draw [rounds]</c> the window's median frame time with 55 standing pins against the minimal Raylib-cs program
-/// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run).
+/// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run);
+/// <c>startup [rounds]</c> the time from the run command to the first drawn frame of the game's start screen, with a
+/// fresh user folder each run, against its budget of 1 s (under a display).
 /// </summary>
 internal static class SideBySideRuns
 {
@@ -28,9 +30,30 @@ internal static class SideBySideRuns
             case "draw":
                 Draw(rounds);
                 return true;
+            case "startup":
+                Startup(rounds);
+                return true;
             default:
                 return false;
         }
+    }
+
+    private static void Startup(int rounds)
+    {
+        const double Budget = 1000;
+        WindowPrograms.Build();
+        var times = new double[rounds];
+        for (var i = 0; i < rounds; i++)
+        {
+            var user = WindowPrograms.UserFolder();
+            WindowPrograms.Game("--frames", "2", "--user-dir", user);
+            // The game writes the moment of its first frame to its log (debug lines go to the file only).
+            var log = File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]);
+            times[i] = WindowPrograms.Read(log, "First frame drawn");
+        }
+        var spread = Spread.Of(times);
+        Console.WriteLine($"From the run command to the start screen's first frame, fresh user folder, {rounds} runs:");
+        Console.WriteLine($"  {spread.Format("0")} ms (median [quartiles] (min–max)); budget {Budget:0} ms");
     }
 
     private static void Draw(int rounds)

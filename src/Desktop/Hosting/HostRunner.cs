@@ -306,6 +306,9 @@ internal static class HostRunner
                 toast.Show(message, Raylib.GetTime());
             }
             Raylib.EndDrawing();
+            // How long the run command took to show something: the first frame's moment after the process began.
+            if (frame == 1) log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
+                $"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started."));
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (stats is not null && frame == BenchWarmupFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
