@@ -94,6 +94,41 @@ public sealed class GameFlowTests
         Assert.False(scene.GameManager.IsSecondChanceShow);
     }
 
+    [Fact]
+    public void A_lost_stage_skipped_with_a_fast_forward_announces_the_new_ball_then_runs_the_next_stage()
+    {
+        var (host, scene, driver) = Start();
+        using var _ = host;
+        Prefs.PlayerSettings.FastForwardCount = 1;
+        Play(host, scene, driver);
+        var level = scene.Parts.LevelManager;
+        var skips = 0;
+        scene.GameManager.Skip += () => skips++;
+        level.DataContext.Health = 1;
+        driver.ThrowAway();
+        host.RunUntil(() => scene.UIManager.SecondChanceOverlay.IsActivated, 60 * 20);
+        host.RunSeconds(Pinvale.UI.Overlay.SecondChanceOverlay.NoThanksDelay + 0.5f);
+        driver.Tap(scene.UIManager.SecondChanceOverlay.noThanksButton!);
+        var gameOver = scene.UIManager.GameOverOverlay;
+        host.RunUntil(() => gameOver.IsActivated && gameOver.fastForwardButton!.SceneObject.ActiveInHierarchy, 60 * 10);
+
+        driver.Tap(gameOver.fastForwardButton!);
+        // The new stage's level ball is announced first; the next stage runs only once the player has seen it.
+        var announcement = scene.UIManager.UnlockedBallSkinOverlay;
+        host.RunUntil(() => announcement.IsActivated, 60 * 5);
+        host.RunSeconds(1f);
+        Assert.Equal(0, skips);
+        Assert.Equal(2, Prefs.PlayerSettings.Stage);
+        driver.Tap(announcement.yesButton!);
+        host.RunUntil(() => skips == 1 && level.IsRunning && scene.Parts.SlingManager.IsActivated, 60 * 15);
+
+        Assert.False(gameOver.IsActivated);
+        Assert.Equal(2, Prefs.PlayerSettings.Stage);
+        Assert.Equal(0, Prefs.PlayerSettings.FastForwardCount);
+        Assert.Equal("stage2", level.StageDataContext!.Name);
+        Assert.IsType<PlayingState>(scene.UIManager.State);
+    }
+
     [Theory]
     [InlineData("\"ShotCount\":5", "\"ShotCount\":0")]
     [InlineData("\"lPieces\":[", "\"lPieces\":[],\"unused\":[")]
