@@ -8,8 +8,9 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <c>physics-without-sensors</c> the same without sensors, to tell the zones' share from the rest;
 /// <c>draw [rounds]</c> the window's median frame time with 55 standing pins against the minimal Raylib-cs program
 /// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run);
-/// <c>startup [rounds]</c> the time from the run command to the first drawn frame of the game's start screen, with a
-/// fresh user folder each run, against its budget of 1 s (under a display).
+/// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
+/// fresh user folder each run, for the game published as the README says and as it is built, each against the
+/// minimal program's first frame and the budget of 1 s (under a display).
 /// </summary>
 internal static class SideBySideRuns
 {
@@ -42,18 +43,19 @@ internal static class SideBySideRuns
     {
         const double Budget = 1000;
         WindowPrograms.Build();
-        var times = new double[rounds];
-        for (var i = 0; i < rounds; i++)
+        var published = WindowPrograms.PublishGame();
+        double Game(string dll)
         {
             var user = WindowPrograms.UserFolder();
-            WindowPrograms.Game("--frames", "2", "--user-dir", user);
+            WindowPrograms.GameAt(dll, "--frames", "2", "--user-dir", user);
             // The game writes the moment of its first frame to its log (debug lines go to the file only).
             var log = File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]);
-            times[i] = WindowPrograms.Read(log, "First frame drawn");
+            return WindowPrograms.Read(log, "First frame drawn");
         }
-        var spread = Spread.Of(times);
-        Console.WriteLine($"From the run command to the start screen's first frame, fresh user folder, {rounds} runs:");
-        Console.WriteLine($"  {spread.Format("0")} ms (median [quartiles] (min–max)); budget {Budget:0} ms");
+        double Minimal() => WindowPrograms.Read(WindowPrograms.Minimal("first-frame"), "First frame");
+        Console.WriteLine($"Start-up: process start to the start screen's first frame, fresh user folder, against the minimal program's first frame (budget {Budget:0} ms):");
+        Alternation.RunFigures("  published (the README's run command)", () => Game(published), Minimal, rounds);
+        Alternation.RunFigures("  as built (dotnet run)", () => Game(WindowPrograms.BuiltGame), Minimal, rounds);
     }
 
     private static void Draw(int rounds)

@@ -29,8 +29,23 @@ internal static partial class WindowPrograms
         }
     }
 
+    /// <summary>Publishes the game as its README says (compiled ahead of time) into a scratch folder; the path of its pinvale.dll.</summary>
+    public static string PublishGame()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinvale-bench-published");
+        var (code, output) = Run("dotnet", ["publish", "-c", "Release", "-v", "q", "-nologo", "-o", folder, Path.Combine(Root, "src/Desktop")]);
+        if (code != 0) throw new InvalidOperationException($"Publishing the game failed:\n{output}");
+        return Path.Combine(folder, "pinvale.dll");
+    }
+
+    /// <summary>The game at <paramref name="dll"/> with <paramref name="arguments"/>; its output.</summary>
+    public static string GameAt(string dll, params string[] arguments) => Expect("the game", Run("dotnet", [dll, .. arguments]));
+
+    /// <summary>The game's pinvale.dll as <c>dotnet build</c> leaves it (compiled on first use).</summary>
+    public static string BuiltGame => Path.Combine(Root, "src/Desktop/bin/Release/net10.0/pinvale.dll");
+
     /// <summary>The game's <c>pinvale</c> with <paramref name="arguments"/>; its output.</summary>
-    public static string Game(params string[] arguments) => Expect("the game", Run("dotnet", [Path.Combine(Root, "src/Desktop/bin/Release/net10.0/pinvale.dll"), .. arguments]));
+    public static string Game(params string[] arguments) => GameAt(BuiltGame, arguments);
 
     /// <summary>The minimal program with <paramref name="arguments"/>; its output.</summary>
     public static string Minimal(params string[] arguments) =>

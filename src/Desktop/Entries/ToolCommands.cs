@@ -108,10 +108,25 @@ public static class ToolCommands
     private static int RunBot(string dataFolder, int directions)
     {
         var stages = LoadShipped(dataFolder, out var broken);
+        var levels = stages.Sum(stage => stage.Levels.Count);
+        // Levels finish as the threads get to them; a plain log gets a line per finished stage only.
         var results = stages.Count == 0
             ? Array.Empty<StageResult>()
-            : new LevelBot(new BotOptions { DataFolder = dataFolder, Directions = Math.Max(1, directions) }).Run(stages);
-        if (results.Count > 0) Console.Write(LevelBot.FormatTable(results));
+            : ToolProgress.Run([("Stages", stages.Count), ("Levels", levels)], progress => new LevelBot(new BotOptions
+            {
+                DataFolder = dataFolder,
+                Directions = Math.Max(1, directions),
+                Progress = step =>
+                {
+                    progress.Report(0, step.StagesDone);
+                    if (ToolProgress.IsLive) progress.Report(1, step.LevelsDone);
+                },
+            }).Run(stages));
+        if (results.Count > 0)
+        {
+            if (ToolProgress.IsLive) BotTable.Write(results);
+            else Console.Write(LevelBot.FormatTable(results));
+        }
         foreach (var problem in broken) Console.WriteLine($"BROKEN {problem}");
         var total = results.Count + broken.Count;
         var failed = results.Count(r => !r.Clearable) + broken.Count;
@@ -166,7 +181,9 @@ public static class ToolCommands
             Console.Error.WriteLine(e.Message);
             return ExitCodes.DataFolder;
         }
-        var written = StageGenerator.WriteAll(StageDesigns.All, parts, Path.Combine(dataFolder, StageFiles.FolderName));
+        var designs = StageDesigns.All;
+        var written = ToolProgress.Run([("Stages written", designs.Count)],
+            progress => StageGenerator.WriteAll(designs, parts, Path.Combine(dataFolder, StageFiles.FolderName), count => progress.Report(0, count)));
         Console.WriteLine($"Wrote {written.Count} stage files to {Path.Combine(dataFolder, StageFiles.FolderName)}.");
         return ExitCodes.Ok;
     }

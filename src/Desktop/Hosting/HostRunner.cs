@@ -306,9 +306,13 @@ internal static class HostRunner
                 toast.Show(message, Raylib.GetTime());
             }
             Raylib.EndDrawing();
-            // How long the run command took to show something: the first frame's moment after the process began.
-            if (frame == 1) log.Write(LogLevel.Debug, string.Create(CultureInfo.InvariantCulture,
-                $"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started."));
+            if (frame == 1)
+            {
+                // How long the run command took to show something: the first frame's moment after the process began.
+                var firstFrame = string.Create(CultureInfo.InvariantCulture, $"First frame drawn {SinceStart().TotalMilliseconds:0} ms after the process started.");
+                log.Write(LogLevel.Debug, firstFrame);
+                if (stats is not null) Console.WriteLine(firstFrame);
+            }
 
             var now = clock.Elapsed.TotalMilliseconds;
             if (stats is not null && frame == BenchWarmupFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -329,6 +333,12 @@ internal static class HostRunner
         }
         SaveQuietly(world);
         return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
+    }
+
+    private static TimeSpan SinceStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     private static void HandleWindowKeys(Toast toast, DesktopPlatform platform, LogFile log)

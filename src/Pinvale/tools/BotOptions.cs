@@ -21,6 +21,11 @@ public sealed record BotOptions
     /// <summary>Worlds simulated side by side, one per thread.</summary>
     public int Parallelism { get; init; } = Environment.ProcessorCount;
 
+    /// <summary>
+    /// Told after each level is played, from whichever thread played it, one call at a time; null for no report.
+    /// </summary>
+    public Action<BotProgress>? Progress { get; init; }
+
     /// <summary>The yaws tried for each ball.</summary>
     public float[] Yaws()
     {

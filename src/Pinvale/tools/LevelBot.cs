@@ -29,11 +29,21 @@ public sealed class LevelBot
             for (var l = 0; l < stages[s].Levels.Count; l++) work.Add((s, l));
 
         var results = new ConcurrentDictionary<(int, int), LevelResult>();
+        var levelsLeft = stages.Select(stage => stage.Levels.Count).ToArray();
+        var (levelsDone, stagesDone) = (0, stages.Count(stage => stage.Levels.Count == 0));
+        var report = new object();
         // Levels are independent; each level's own search runs its directions one after another on its thread.
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Parallelism) }, item =>
         {
             var stage = stages[item.Stage];
             results[item] = PlayLevel(stage.Levels[item.Level], item.Level, Math.Min(stage.ShotCount, options.MaxBallsPerLevel));
+            if (options.Progress is not { } progress) return;
+            lock (report)
+            {
+                levelsDone++;
+                if (--levelsLeft[item.Stage] == 0) stagesDone++;
+                progress(new BotProgress(levelsDone, work.Count, stagesDone, stages.Count));
+            }
         });
 
         return stages.Select((stage, s) => new StageResult(

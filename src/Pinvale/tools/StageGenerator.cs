@@ -53,11 +53,14 @@ public static class StageGenerator
         return stage;
     }
 
-    /// <summary>Builds every design and writes "stage{N}.json" into <paramref name="folder"/>; returns the paths written.</summary>
-    public static IReadOnlyList<string> WriteAll(IReadOnlyList<StageDesign> designs, LevelRunParts parts, string folder)
+    /// <summary>
+    /// Builds every design and writes "stage{N}.json" into <paramref name="folder"/>; returns the paths written.
+    /// <paramref name="written"/>, when given, is told the number of stages written so far after each one.
+    /// </summary>
+    public static IReadOnlyList<string> WriteAll(IReadOnlyList<StageDesign> designs, LevelRunParts parts, string folder, Action<int>? written = null)
     {
         ArgumentNullException.ThrowIfNull(designs);
-        var written = new List<string>();
+        var paths = new List<string>();
         var levelNumber = 1;
         foreach (var design in designs)
         {
@@ -65,9 +68,10 @@ public static class StageGenerator
             levelNumber += stage.Levels.Count;
             var path = Path.Combine(folder, design.Name + ".json");
             FileSystem.Instance!.Save(path, stage);
-            written.Add(path);
+            paths.Add(path);
+            written?.Invoke(paths.Count);
         }
-        return written;
+        return paths;
     }
 
     /// <summary>

@@ -131,12 +131,32 @@ public sealed class ShippedStagesTests
     {
         var stages = LoadAll();
         // As finely as the bot tool aims by default: a coarser fan can miss the few lines that clear a crowded lane.
-        var bot = new LevelBot(new BotOptions { DataFolder = RepoFiles.DataFolder, Directions = 57 });
+        var reports = new List<BotProgress>();
+        var inside = 0;
+        var overlapped = false;
+        var bot = new LevelBot(new BotOptions
+        {
+            DataFolder = RepoFiles.DataFolder,
+            Directions = 57,
+            Progress = step =>
+            {
+                overlapped |= Interlocked.Increment(ref inside) > 1;
+                reports.Add(step);
+                Interlocked.Decrement(ref inside);
+            },
+        });
 
         var results = bot.Run(stages);
 
         var table = LevelBot.FormatTable(results);
         Assert.True(results.All(r => r.Clearable), table);
+        // The progress reports come one at a time, one per level, counting up to every level and stage.
+        var levels = stages.Sum(s => s.Levels.Count);
+        Assert.False(overlapped);
+        Assert.Equal(Enumerable.Range(1, levels), reports.Select(r => r.LevelsDone));
+        Assert.All(reports, r => Assert.Equal((levels, stages.Count), (r.LevelsTotal, r.StagesTotal)));
+        Assert.Equal(reports.Select(r => r.StagesDone).Order(), reports.Select(r => r.StagesDone));
+        Assert.Equal(stages.Count, reports[^1].StagesDone);
         // Difficulty rises: the first stages are cleared by a wider share of directions than the last ones.
         var early = results.Take(5).SelectMany(r => r.Levels).Average(l => l.ClearShare);
         var late = results.TakeLast(10).SelectMany(r => r.Levels).Average(l => l.ClearShare);
