@@ -12,6 +12,43 @@ namespace Desktop.Input;
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
+    // Stick movement below this is the stick resting, not the player.
+    private const float StickDeadZone = 0.2f;
+
+    private static readonly (Raylib_cs.GamepadButton Raylib, Engine.Input.GamepadButton Engine)[] Buttons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.Input.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Engine.Input.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.Input.GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, Engine.Input.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Engine.Input.GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, Engine.Input.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.LeftTrigger2, Engine.Input.GamepadButton.LeftTrigger),
+        (Raylib_cs.GamepadButton.RightTrigger2, Engine.Input.GamepadButton.RightTrigger),
+        (Raylib_cs.GamepadButton.MiddleRight, Engine.Input.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.Input.GamepadButton.Back),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.Input.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Engine.Input.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.Input.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Engine.Input.GamepadButton.DpadRight),
+    ];
+
+    // The first pad: its buttons, its triggers pulled past half way as buttons too, and the left stick with y up.
+    private static void PollGamepad(InputSnapshot snapshot)
+    {
+        snapshot.GamepadButtons = Engine.Input.GamepadButton.None;
+        snapshot.LeftStick = Vector2.Zero;
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        var held = Engine.Input.GamepadButton.None;
+        foreach (var (raylibButton, engineButton) in Buttons)
+            if (Raylib.IsGamepadButtonDown(0, raylibButton)) held |= engineButton;
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0f) held |= Engine.Input.GamepadButton.LeftTrigger;
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0f) held |= Engine.Input.GamepadButton.RightTrigger;
+        snapshot.GamepadButtons = held;
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        snapshot.LeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    }
+
     /// <summary>The framebuffer size, set by the host each frame.</summary>
     public Vector2 FramebufferSize { get; set; } = new(540, 960);
 
@@ -39,6 +76,7 @@ internal sealed class RaylibInputSource : IInputSource
         snapshot.HeldKeys.Clear();
         foreach (var (raylibKey, engineKey) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.HeldKeys.Add(engineKey);
+        PollGamepad(snapshot);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             // Characters outside the basic plane would need two chars; the UI font has none of them.

@@ -24,6 +24,18 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The screen size reported to the game.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
+    /// <summary>The gamepad buttons held.</summary>
+    public GamepadButton GamepadButtons { get; set; }
+
+    /// <summary>The gamepad's left stick, each axis −1..1, y up.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>Holds the gamepad button <paramref name="button"/> down.</summary>
+    public void ButtonDown(GamepadButton button) => GamepadButtons |= button;
+
+    /// <summary>Releases the gamepad button <paramref name="button"/>.</summary>
+    public void ButtonUp(GamepadButton button) => GamepadButtons &= ~button;
+
     /// <summary>Puts the pointer down at <paramref name="position"/>.</summary>
     public void Press(Vector2 position)
     {
@@ -54,6 +66,8 @@ public sealed class ScriptedInput : IInputSource
         snapshot.SecondaryHeld = SecondaryHeld;
         snapshot.Scroll = Scroll;
         snapshot.ScreenSize = ScreenSize;
+        snapshot.GamepadButtons = GamepadButtons;
+        snapshot.LeftStick = LeftStick;
         Scroll = 0f;
         snapshot.HeldKeys.Clear();
         foreach (var key in held) snapshot.HeldKeys.Add(key);

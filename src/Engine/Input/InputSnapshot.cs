@@ -26,6 +26,12 @@ public sealed class InputSnapshot
     /// <summary>The size of the screen or window in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
+    /// <summary>The buttons of the first gamepad held this frame (a trigger pressed past half way counts as held).</summary>
+    public GamepadButton GamepadButtons { get; set; }
+
+    /// <summary>The first gamepad's left stick, each axis −1..1, y up (pushed away from the player is positive).</summary>
+    public Vector2 LeftStick { get; set; }
+
     /// <summary>The keys held this frame.</summary>
     public HashSet<Key> HeldKeys { get; } = new();
 

@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly HashSet<Key> previousKeys = new();
     private bool previousPointer;
     private bool previousSecondary;
+    private GamepadButton previousButtons;
     private string typedText = string.Empty;
 
     /// <summary>Whether the primary pointer is held.</summary>
@@ -48,6 +49,18 @@ public sealed class InputState
     /// <summary>The pointer in viewport coordinates.</summary>
     public Vector2 PointerViewport => current.PointerViewport ?? ScreenToViewport(current.PointerPosition);
 
+    /// <summary>The first gamepad's left stick, each axis −1..1, y up.</summary>
+    public Vector2 LeftStick => current.LeftStick;
+
+    /// <summary>Whether the gamepad button <paramref name="button"/> is held.</summary>
+    public bool GetButton(GamepadButton button) => (current.GamepadButtons & button) != 0;
+
+    /// <summary>True in the frame the gamepad button <paramref name="button"/> went down.</summary>
+    public bool GetButtonDown(GamepadButton button) => (current.GamepadButtons & button) != 0 && (previousButtons & button) == 0;
+
+    /// <summary>True in the frame the gamepad button <paramref name="button"/> went up.</summary>
+    public bool GetButtonUp(GamepadButton button) => (current.GamepadButtons & button) == 0 && (previousButtons & button) != 0;
+
     /// <summary>Whether <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => current.HeldKeys.Contains(key);
 
@@ -61,6 +74,7 @@ public sealed class InputState
     {
         previousPointer = current.PointerHeld;
         previousSecondary = current.SecondaryHeld;
+        previousButtons = current.GamepadButtons;
         previousKeys.Clear();
         foreach (var key in current.HeldKeys) previousKeys.Add(key);
         current.TypedCharacters.Clear();

@@ -96,6 +96,7 @@ public class StageSandbox : BaseBehaviour
         parts.LevelManager.StageCompleted += sandbox.LevelManager_StageCompleted;
         // As the game flow does: every level the controller builds gets the camera's field of view fitted to it.
         parts.LevelManager.LevelRenderCompleted += sandbox.FitCameraToLevel;
+        PadSling.Attach(owner, () => (parts.SlingManager, parts.MainCamera, parts.LevelManager.Ball));
         if (demo) StageSandboxDemo.Attach(sandbox);
         sandbox.StartStage(stage);
         return sandbox;

@@ -11,7 +11,8 @@ namespace Pinvale.Scene.GameSceneParts;
 /// The game scene's own pause, which a windowed host hands Esc and a lost focus to: a lost focus opens the pause
 /// overlay; Esc closes the top overlay that has a close button, continues from the pause overlay, or opens it.
 /// Keys 1, 2 and 3 switch the exploding, guided and shattering boosters like their toggles in the bar; Enter and
-/// Space press the start button while it shows.
+/// Space (or the gamepad's A) press the start button while it shows. On a gamepad, Start does what Esc does, B
+/// closes the top overlay, and the shoulder buttons step through the boosters.
 /// </summary>
 public sealed class PauseHandOver : Script, IPauseHandler
 {
@@ -51,7 +52,12 @@ public sealed class PauseHandOver : Script, IPauseHandler
         // for the overlays. The UI has already acted on it this frame, so last frame's claim counts too.
         var claimedBefore = uiTakesEscape;
         uiTakesEscape = UISystem.Current?.TakesEscape == true;
-        if (input.GetKeyDown(Key.Escape) && !claimedBefore && !uiTakesEscape)
+        if ((input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.Start)) && !claimedBefore && !uiTakesEscape)
+        {
+            Escape();
+            return;
+        }
+        if (input.GetButtonDown(GamepadButton.B) && !uiTakesEscape && TopOverlay is not null)
         {
             Escape();
             return;
@@ -62,6 +68,8 @@ public sealed class PauseHandOver : Script, IPauseHandler
             start.PerformClick();
             return;
         }
+        if (input.GetButtonDown(GamepadButton.RightShoulder)) StepBooster(+1);
+        else if (input.GetButtonDown(GamepadButton.LeftShoulder)) StepBooster(-1);
         if (input.GetKeyDown(Key.Digit1)) Switch(BoosterOverlay?.Exploding);
         else if (input.GetKeyDown(Key.Digit2)) Switch(BoosterOverlay?.Guided);
         else if (input.GetKeyDown(Key.Digit3)) Switch(BoosterOverlay?.Shattering);
@@ -98,7 +106,21 @@ public sealed class PauseHandOver : Script, IPauseHandler
 
     // Alt+Enter belongs to the host (fullscreen).
     private static bool StartPressed(Engine.Input.InputState input) =>
-        input.GetKeyDown(Key.Space) || (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt));
+        input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A) || (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt));
+    // The shoulders go round exploding, guided, shattering and none.
+    private void StepBooster(int step)
+    {
+        if (BoosterOverlay is null) return;
+        BoosterToggle?[] order = [BoosterOverlay.Exploding, BoosterOverlay.Guided, BoosterOverlay.Shattering];
+        var on = Array.FindIndex(order, t => t is { IsOn: true });
+        var next = ((on < 0 ? order.Length : on) + step + order.Length + 1) % (order.Length + 1);
+        if (next == order.Length)
+        {
+            if (on >= 0) Switch(order[on]);
+            return;
+        }
+        if (order[next] is { IsOn: false } toggle) Switch(toggle);
+    }
 
     private void Switch(BoosterToggle? toggle)
     {
