@@ -69,6 +69,12 @@ public sealed class Canvas : Component
         set => sortOrder = value;
     }
 
+    /// <summary>
+    /// The smallest layout, in reference units, that the world's content scale may leave this canvas (its widest and
+    /// tallest cards must fit); 0 on an axis for no limit there.
+    /// </summary>
+    public Vector2 MinLayoutSize { get; set; }
+
     /// <summary>Screen pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -116,6 +122,11 @@ public sealed class Canvas : Component
         ScaleFactor = fitWholeReference
             ? MathF.Min(size.X / referenceResolution.X, size.Y / referenceResolution.Y)
             : MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+        // The content scale grows the layout only as far as the canvas stays MinLayoutSize reference units large.
+        var grow = World.GetSystem<UISystem>()?.ContentScale ?? 1f;
+        if (MinLayoutSize.X > 0f) grow = MathF.Max(1f, MathF.Min(grow, size.X / ScaleFactor / MinLayoutSize.X));
+        if (MinLayoutSize.Y > 0f) grow = MathF.Max(1f, MathF.Min(grow, size.Y / ScaleFactor / MinLayoutSize.Y));
+        ScaleFactor *= grow;
         if (Transform is not Engine.UI.RectTransform rect || rect.Parent is not null) return;
         rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size * 0.5f, size / ScaleFactor);
         rect.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);

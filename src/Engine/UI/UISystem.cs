@@ -29,6 +29,7 @@ public sealed class UISystem : IWorldSystem
 
     private readonly World world;
     private readonly List<Canvas> canvases = new();
+    private float contentScale = 1f;
     private readonly List<ILayoutController> layouts = new();
     private readonly UIDrawList drawList = new();
     private readonly PointerEventData eventData = new();
@@ -82,6 +83,22 @@ public sealed class UISystem : IWorldSystem
         {
             var size = world.Input.ScreenSize;
             return size.X > 0f && size.Y > 0f ? size : world.Platform.ScreenSize;
+        }
+    }
+
+    /// <summary>
+    /// How much larger than their reference layout every canvas is drawn (1.25 for a UI scale of 125 %); each
+    /// canvas's own scale is multiplied by it, so the layouts grow from the edges they are anchored to.
+    /// </summary>
+    public float ContentScale
+    {
+        get => contentScale;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The content scale must be positive.");
+            if (contentScale == value) return;
+            contentScale = value;
+            for (var i = 0; i < canvases.Count; i++) canvases[i].Refresh(canvases[i].ScreenSize, force: true);
         }
     }
 

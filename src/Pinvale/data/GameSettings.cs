@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 
 namespace Pinvale.Data;
 
-/// <summary>The sound, music and haptics switches, stored under "settings".</summary>
+/// <summary>The sound, music and haptics switches and the accessibility options, stored under "settings".</summary>
 [JsonObject(MemberSerialization.OptIn)]
 public sealed class GameSettings : BaseData
 {
@@ -37,6 +37,50 @@ public sealed class GameSettings : BaseData
         set => Set(ref isVibration, value, nameof(IsVibration));
     }
 
+    /// <summary>The UI scales offered, in percent.</summary>
+    public static readonly int[] UiScales = [100, 125, 150];
+
+    [JsonProperty("reducedMotion", Order = 6)] private bool reducedMotion;
+    [JsonProperty("colorSafeLanes", Order = 7)] private bool colorSafeLanes;
+    [JsonProperty("uiScale", Order = 8)] private int uiScale = 100;
+    [JsonProperty("captions", Order = 9)] private bool captions;
+
+    /// <summary>Reduced motion: no camera shake, no slow-motion zoom, no confetti burst, fades instead of bounces.</summary>
+    public bool ReducedMotion
+    {
+        get => reducedMotion;
+        set => Set(ref reducedMotion, value, nameof(ReducedMotion));
+    }
+
+    /// <summary>Lanes, walls and pins in colours that stay apart under the common colour-vision deficiencies.</summary>
+    public bool ColorSafeLanes
+    {
+        get => colorSafeLanes;
+        set => Set(ref colorSafeLanes, value, nameof(ColorSafeLanes));
+    }
+
+    /// <summary>The size of the screens in percent, one of <see cref="UiScales"/> (anything else reads as the nearest).</summary>
+    public int UiScale
+    {
+        get => Nearest(uiScale);
+        set => Set(ref uiScale, Nearest(value), nameof(UiScale));
+    }
+
+    /// <summary>Captions for the sound cues.</summary>
+    public bool Captions
+    {
+        get => captions;
+        set => Set(ref captions, value, nameof(Captions));
+    }
+
     /// <inheritdoc />
     public override string GetKey() => Key;
+
+    private static int Nearest(int percent)
+    {
+        var best = UiScales[0];
+        foreach (var scale in UiScales)
+            if (Math.Abs(scale - percent) < Math.Abs(best - percent)) best = scale;
+        return best;
+    }
 }

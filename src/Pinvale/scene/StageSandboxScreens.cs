@@ -49,6 +49,7 @@ public sealed class StageSandboxScreens
         screens.AudioManager.MuteMusic = settings.MuteMusic;
         screens.AudioManager.MuteSfx = settings.MuteSound;
         if (Vexa.VibrationManager.Instance is { } haptics) haptics.IsEnabled = settings.IsVibration;
+        Engine.UI.UISystem.For(Engine.Scenes.World.RequireCurrent()).ContentScale = settings.UiScale / 100f;
     }
 
     /// <summary>What the HUD shows, as one line: stage, level, balls and pins.</summary>

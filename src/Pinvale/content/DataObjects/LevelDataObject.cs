@@ -11,6 +11,9 @@ public class LevelDataObject
     /// <summary>The lane looks, indexed by a level's lane colour index.</summary>
     public LaneData[] laneDatas = [];
 
+    /// <summary>The colour-safe lane look every level takes instead of its own while that setting is on; null for none.</summary>
+    public LaneData? colorSafeLaneData;
+
     /// <summary>Pin rows for new levels (and for a level saved without any).</summary>
     public int[] sequenceOfPins = [];
 

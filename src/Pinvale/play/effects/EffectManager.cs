@@ -24,6 +24,7 @@ public class EffectManager : Script
     private readonly Action zoomEnds;
     private Vector3 zoomPosition;
     private Action? zoomCompleted;
+    private bool zoomMoved;
 
     /// <summary>Makes the manager with its zoom callbacks, so that a zoom allocates nothing.</summary>
     public EffectManager()
@@ -88,6 +89,8 @@ public class EffectManager : Script
     /// <exception cref="InvalidOperationException">The first camera has no <see cref="CameraManager"/>.</exception>
     public void CameraShake(int index)
     {
+        // Reduced motion: the camera never shakes.
+        if (Prefs.GameSettings.ReducedMotion) return;
         var manager = cameras[0].GetComponent<CameraManager>()
             ?? throw new InvalidOperationException("Main camera must have to CameraManager component.");
         manager.Shake();
@@ -104,7 +107,9 @@ public class EffectManager : Script
         IsCameraMove = true;
         zoomPosition = position;
         zoomCompleted = callbackCompleted;
-        CameraMoveAndFieldOfView(position, InitialFieldOfView * 0.5f);
+        // Reduced motion: the slow motion runs as ever, but the camera keeps its pose and its field of view.
+        zoomMoved = !Prefs.GameSettings.ReducedMotion;
+        if (zoomMoved) CameraMoveAndFieldOfView(position, InitialFieldOfView * 0.5f);
         World.Clock.TimeScale = timeScale;
         CallAfter(0.1f, slowMotionBegins);
         CallAfter(1f, zoomEnds);
@@ -127,7 +132,7 @@ public class EffectManager : Script
         World.Clock.TimeScale = 1f;
         SlowMotion?.Invoke(false);
         var home = InitialCameraTransform is { } initial ? initial.Position : zoomPosition;
-        CameraMoveAndFieldOfView(home, InitialFieldOfView);
+        if (zoomMoved) CameraMoveAndFieldOfView(home, InitialFieldOfView);
         IsCameraMove = false;
         var completed = zoomCompleted;
         zoomCompleted = null;

@@ -359,7 +359,8 @@ public class LevelManager : BaseBehaviour
         Transform.Position = Vector3.Zero;
         Transform.Rotation = Quaternion.Identity;
         renderer.SequenceOfPins = level.SequenceOfPins;
-        renderer.LaneColorMaterials = dataObject.laneDatas[level.LaneColorIndex].materials;
+        var look = Prefs.GameSettings.ColorSafeLanes && dataObject.colorSafeLaneData is { } safe ? safe : dataObject.laneDatas[level.LaneColorIndex];
+        renderer.LaneColorMaterials = look.materials;
         // The renderer signals completion inside this call, while LanePieceList still holds the previous pieces.
         LanePieceList = renderer.Render();
     }

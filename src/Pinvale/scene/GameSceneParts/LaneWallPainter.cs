@@ -13,6 +13,7 @@ public sealed class LaneWallPainter
 {
     private readonly SceneObject laneContainer;
     private readonly Material[] materials;
+    private readonly Material colorSafe = LaneArt.WallMaterial("ColorSafe", ColorSafePalette.Wall);
     private readonly List<BaseWall> walls = new();
 
     /// <summary>Paints the walls found under <paramref name="laneContainer"/>, one material per look of <see cref="LanePalette.Looks"/>.</summary>
@@ -33,7 +34,7 @@ public sealed class LaneWallPainter
     public void Paint(LevelDataContext level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var material = MaterialFor(level.LaneColorIndex);
+        var material = Prefs.GameSettings.ColorSafeLanes ? colorSafe : MaterialFor(level.LaneColorIndex);
         walls.Clear();
         laneContainer.GetComponentsInChildren(walls, includeInactive: true);
         foreach (var wall in walls)

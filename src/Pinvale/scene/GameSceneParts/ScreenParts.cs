@@ -59,6 +59,9 @@ public sealed class ScreenParts
     /// <summary>The alert.</summary>
     public Alert Alert { get; private set; } = null!;
 
+    /// <summary>The captions of the sound cues.</summary>
+    public Pinvale.UI.SoundCaptions SoundCaptions { get; private set; } = null!;
+
     /// <summary>The connectivity watcher.</summary>
     public ConnectionManager ConnectionManager { get; private set; } = null!;
 
@@ -78,6 +81,7 @@ public sealed class ScreenParts
         var flyIn = UiBuilder.Fill(hudCanvas, "BallFlyIn");
         parts.BallFlyIn = flyIn.SceneObject.AddComponent<CollectingCoinManager>();
         parts.BallFlyIn.coinTemplate = TemplateUtil.Create<CollectCoin>(CoinTemplates.BallToken, "UI");
+        parts.SoundCaptions = CaptionLayout.Build(hudCanvas, parts.AudioManager);
         hudCanvas.SceneObject.SetActive(true);
 
         parts.OverlayCanvas = OverlayLayout.Canvas();

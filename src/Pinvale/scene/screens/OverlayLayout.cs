@@ -23,7 +23,16 @@ public static class OverlayLayout
     public const float CloseSize = 118f;
 
     /// <summary>A new switched-off canvas for overlays; switch it on once they are built.</summary>
-    public static RectTransform Canvas() => UiBuilder.Canvas("OverlayCanvas", SortOrder);
+    public static RectTransform Canvas()
+    {
+        var canvas = UiBuilder.Canvas("OverlayCanvas", SortOrder);
+        // A larger UI scale grows the cards only as far as the widest still fits the column.
+        canvas.SceneObject.GetComponent<Engine.UI.Canvas>()!.MinLayoutSize = MinLayoutSize;
+        return canvas;
+    }
+
+    /// <summary>The smallest the overlay canvas may be laid out when the UI scale grows it: the widest and tallest cards and their margins.</summary>
+    public static readonly Vector2 MinLayoutSize = new(940f, 1820f);
 
     /// <summary>
     /// The frame of an overlay called <paramref name="name"/> under <paramref name="canvas"/>: its card of

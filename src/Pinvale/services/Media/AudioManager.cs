@@ -140,9 +140,13 @@ public class AudioManager : Singleton<AudioManager>
         return audio;
     }
 
+    /// <summary>A sound effect was played, with its name (the captions of the sound cues listen).</summary>
+    public event Action<string>? SfxPlayed;
+
     /// <summary>Plays <paramref name="audioType"/> as an effect, at a random pitch within the pitch range.</summary>
     public Audio? PlaySfx(string audioType, float volume)
     {
+        SfxPlayed?.Invoke(audioType);
         var audio = GetAudioForType(audioType, false);
         if (audio is null) return null;
         audio.OnCompletedOnce(returnToPool);

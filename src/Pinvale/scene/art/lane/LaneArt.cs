@@ -36,6 +36,12 @@ public static class LaneArt
             sprite = SwatchPainter.Paint("lane " + look.Name, look.Floors),
             materials = look.Floors.Select((color, i) => FloorMaterial($"{look.Name}{i}", color)).ToArray(),
         }).ToArray(),
+        colorSafeLaneData = new LaneData
+        {
+            logoColor = ColorSafePalette.Logo,
+            sprite = SwatchPainter.Paint("lane colour-safe", ColorSafePalette.Floors),
+            materials = ColorSafePalette.Floors.Select((color, i) => FloorMaterial($"ColorSafe{i}", color)).ToArray(),
+        },
         backgroundColors = LanePalette.Backgrounds.Select((color, i) => new BackgrounColor
         {
             color = color,
