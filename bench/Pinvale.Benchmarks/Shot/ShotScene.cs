@@ -83,7 +83,7 @@ internal sealed class ShotScene : IDisposable
         },
     };
 
-    private static string DataFolder()
+    internal static string DataFolder()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Pinvale.sln"))) dir = dir.Parent;

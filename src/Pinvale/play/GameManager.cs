@@ -136,6 +136,8 @@ public class GameManager : BaseBehaviour
     /// <inheritdoc />
     public override void OnFrame()
     {
+        var input = World.Input;
+        if (input.GetKeyDown(Engine.Input.Key.R) || input.GetButtonDown(Engine.Input.GamepadButton.Y)) InstantRetry();
         // A window resized or switched to fullscreen changes the picture's shape: the level is fitted again, once
         // the pin zoom (which works from the resting field of view) has ended.
         var aspect = MainAspect();
@@ -182,6 +184,30 @@ public class GameManager : BaseBehaviour
             }));
         });
     }
+
+    /// <summary>
+    /// R or the gamepad's Y in play: the current stage starts again at once from its first level with the balls of
+    /// a first try, without the fly-off and without asking. Nothing happens on the start screen, once the stage
+    /// has ended (its screens' own buttons decide), or while any screen but the strike banner is open.
+    /// </summary>
+    /// <returns>Whether the stage was restarted.</returns>
+    public bool InstantRetry()
+    {
+        if (isCancelling || isStarting || !levelManager.IsRunning || levelManager.IsStageCompleted || IsScreenOpen()) return false;
+        RetryEvent?.Invoke();
+        EffectManager.EndZoomNow();
+        isSecondChanceShow = false;
+        levelManager.StageDataContext = GetStageDataContext();
+        levelManager.RebuildShown(0);
+        UIManager.BoosterOverlay.Reset();
+        levelManager.Run();
+        return true;
+    }
+
+    private bool IsScreenOpen() =>
+        UIManager.PausedOverlay.IsActivated || UIManager.SettingsOverlay.IsActivated || UIManager.CompletedOverlay.IsActivated
+        || UIManager.SecondChanceOverlay.IsActivated || UIManager.GameOverOverlay.IsActivated || UIManager.ExtraBoosterOverlay.IsActivated
+        || UIManager.AdminPanelOverlay.IsActivated || UIManager.BallSkinsOverlay.IsActivated || UIManager.UnlockedBallSkinOverlay.IsActivated;
 
     /// <summary>Skips the lost stage (after its rewarded video): the player moves on and the next stage runs.</summary>
     public void SkipStage()
@@ -328,7 +354,11 @@ public class GameManager : BaseBehaviour
             audio.MuteSfx = settings.MuteSound;
         }
         if (VibrationManager.Instance is { } haptics) haptics.IsEnabled = settings.IsVibration;
+        ApplyUiScale();
     }
+
+    // The screens grow from the edges they are anchored to.
+    private void ApplyUiScale() => Engine.UI.UISystem.For(World).ContentScale = Prefs.GameSettings.UiScale / 100f;
 
     private void DataContext_PropertyChanged(object? sender, PropertyChangedEventArgs e)
     {
@@ -523,6 +553,7 @@ public class GameManager : BaseBehaviour
             case "MuteMusic": if (AudioManager.Instance is { } music) music.MuteMusic = settings.MuteMusic; break;
             case "MuteSound": if (AudioManager.Instance is { } sound) sound.MuteSfx = settings.MuteSound; break;
             case "IsVibration": if (VibrationManager.Instance is { } haptics) haptics.IsEnabled = settings.IsVibration; break;
+            case "UiScale": ApplyUiScale(); break;
         }
     }
 }

@@ -58,6 +58,9 @@ public sealed class GameScene
     /// <summary>The rewarded videos.</summary>
     public AdsParts Ads { get; private set; } = null!;
 
+    /// <summary>Records the level runs and saves a strike or a stage-winning shot as a replay (F5).</summary>
+    public ReplayKeeper Replays { get; private set; } = null!;
+
     /// <summary>The confetti of a won stage.</summary>
     public ConfettiManager Confetti { get; private set; } = null!;
 
@@ -99,6 +102,9 @@ public sealed class GameScene
         scene.Skins.UseCatalogue(scene.GameManager.SkinDataContexts);
         PushParts.Build(world, new GamePushScene(scene.GameManager, scene.Skins, handOver, rate.RateUs));
         WireServices(scene, rate);
+        // The keyboard and a gamepad play the sling too; every level run is recorded for a replay.
+        PadSling.Attach(scene.GameManager.SceneObject, () => (scene.Parts.SlingManager, scene.Parts.MainCamera, scene.Parts.LevelManager.Ball));
+        scene.Replays = ReplayKeeper.Attach(scene.Parts.LevelManager, scene.Screens.Alert, () => Prefs.PlayerSettings.Stage);
         return scene;
     }
 

@@ -28,7 +28,7 @@ public class StageSandbox : BaseBehaviour
     private StageSandboxRewards rewardFlow = null!;
     private AdsParts ads = null!;
     private SkinsParts skins = null!;
-    private ShotRecorder recorder = null!;
+    private ReplayKeeper replays = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
 
@@ -48,7 +48,7 @@ public class StageSandbox : BaseBehaviour
     public RewardParts Rewards => rewards;
 
     /// <summary>Records every level run, so a strike or a stage-winning shot can be saved as a replay.</summary>
-    public ShotRecorder Recorder => recorder;
+    public ShotRecorder Recorder => replays.Recorder;
 
     /// <summary>The rewarded videos.</summary>
     public AdsParts Ads => ads;
@@ -83,7 +83,7 @@ public class StageSandbox : BaseBehaviour
         sandbox.ads = ads;
         sandbox.dataFolder = world.Platform.DataFolder;
         sandbox.screens = ScreenParts.Build(world);
-        sandbox.recorder = ShotRecorder.Attach(parts.LevelManager);
+        sandbox.replays = ReplayKeeper.Attach(parts.LevelManager, sandbox.screens.Alert, () => sandbox.stageNumber);
         sandbox.screenFlow = new StageSandboxScreens(parts, sandbox.screens);
         sandbox.rewards = RewardParts.Build(world, sandbox.screens);
         sandbox.rewardFlow = new StageSandboxRewards(sandbox, parts, sandbox.screens, sandbox.rewards);
@@ -105,37 +105,8 @@ public class StageSandbox : BaseBehaviour
     /// <inheritdoc />
     public override void OnBegin() => ads.Manager.Load();
 
-    /// <inheritdoc />
-    public override void OnFrame()
-    {
-        base.OnFrame();
-        if (World.Input.GetKeyDown(Engine.Input.Key.F5)) SaveLastShot();
-    }
-
-    /// <summary>
-    /// Saves the last judged shot as a replay file in the user folder when it was a strike or won the stage, and
-    /// says so on screen; returns the file's path, or null when there was nothing to keep.
-    /// </summary>
-    public string? SaveLastShot()
-    {
-        if (recorder.LastShot() is not { IsKeepsake: true } shot)
-        {
-            ShowNotice("Only a strike or a stage-winning shot can be saved as a replay.", staying: false);
-            return null;
-        }
-        try
-        {
-            var path = ReplayFile.Save(shot, World.Platform.DataPath);
-            World.Log.Info("Replay saved to " + path);
-            screens.Alert.Show("Replay saved: " + Path.GetFileName(path), AlertType.Success);
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ShowNotice("The replay could not be saved: " + e.Message, staying: false);
-            return null;
-        }
-    }
+    /// <summary>Saves the last judged shot as a replay when it was a strike or won the stage; returns the path, or null.</summary>
+    public string? SaveLastShot() => replays.SaveLastShot();
 
     /// <summary>Shows a rewarded video on the video card as soon as one is ready (a look at the card without a reward screen).</summary>
     public void ShowVideoWhenReady() =>
@@ -180,8 +151,6 @@ public class StageSandbox : BaseBehaviour
                 : $"Stages {string.Join(", ", skipped)} were skipped: their files are damaged. The log says what is wrong.", staying: false);
         }
 
-        recorder.StageNumber = stageNumber;
-        recorder.StageFile = StageFiles.FileName(StageFiles.FileNumberFor(stageNumber, shipped));
         var manager = parts.LevelManager;
         manager.StageDataContext = record;
         // The sandbox plays a stage of its own choosing and leaves the player's progress alone.

@@ -125,6 +125,14 @@ public class EffectManager : Script
         }
     }
 
+    /// <summary>Ends a running zoom and its slow motion at once (an instant retry): the time scale is 1 again and the camera goes home.</summary>
+    public void EndZoomNow()
+    {
+        if (!IsCameraMove) return;
+        StopAllRoutines();
+        ZoomEnds();
+    }
+
     private void SlowMotionBegins() => SlowMotion?.Invoke(true);
 
     private void ZoomEnds()

@@ -321,7 +321,18 @@ public class LevelManager : BaseBehaviour
     /// builds level <paramref name="levelIndex"/> afresh from <paramref name="seed"/>, running or only shown: where a
     /// replay of that level starts. The score record is the caller's to set first, the pins' drop heights after.
     /// </summary>
-    internal void RebuildForReplay(int levelIndex, bool running, int seed, float settleClock)
+    internal void RebuildForReplay(int levelIndex, bool running, int seed, float settleClock) => RebuildNow(levelIndex, running, seed, settleClock);
+
+    /// <summary>
+    /// Drops whatever the current level is doing at once and shows level <paramref name="levelIndex"/> afresh,
+    /// without starting play and without the fly-off: an instant retry, which calls <see cref="Run"/> next.
+    /// </summary>
+    internal void RebuildShown(int levelIndex) => RebuildNow(levelIndex, running: false, seed: null, settleClock: 0f);
+
+    /// <summary>Whether the stage has ended, won or lost (play stays set until it is cancelled or run again).</summary>
+    public bool IsStageCompleted => isStageCompleted;
+
+    private void RebuildNow(int levelIndex, bool running, int? seed, float settleClock)
     {
         StopAllRoutines();
         World.Tweens.Kill(SceneObject);
