@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using Newtonsoft.Json;
 
 namespace Pinvale.Data;
@@ -40,10 +41,11 @@ public sealed class GameSettings : BaseData
     /// <summary>The UI scales offered, in percent.</summary>
     public static readonly int[] UiScales = [100, 125, 150];
 
-    [JsonProperty("reducedMotion", Order = 6)] private bool reducedMotion;
-    [JsonProperty("colorSafeLanes", Order = 7)] private bool colorSafeLanes;
-    [JsonProperty("uiScale", Order = 8)] private int uiScale = 100;
-    [JsonProperty("captions", Order = 9)] private bool captions;
+    // Written only when set, so the record of a player who never touched them reads as it always did.
+    [JsonProperty("reducedMotion", Order = 6, DefaultValueHandling = DefaultValueHandling.Ignore)] private bool reducedMotion;
+    [JsonProperty("colorSafeLanes", Order = 7, DefaultValueHandling = DefaultValueHandling.Ignore)] private bool colorSafeLanes;
+    [DefaultValue(100), JsonProperty("uiScale", Order = 8, DefaultValueHandling = DefaultValueHandling.IgnoreAndPopulate)] private int uiScale = 100;
+    [JsonProperty("captions", Order = 9, DefaultValueHandling = DefaultValueHandling.Ignore)] private bool captions;
 
     /// <summary>Reduced motion: no camera shake, no slow-motion zoom, no confetti burst, fades instead of bounces.</summary>
     public bool ReducedMotion

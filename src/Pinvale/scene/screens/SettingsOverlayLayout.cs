@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Pinvale.Scene.Art;
 using Pinvale.UI.Overlay;
+using Vexa.Localization;
 
 namespace Pinvale.Scene.Screens;
 
@@ -30,10 +31,10 @@ public static class SettingsOverlayLayout
         overlay.languageText = overlay.languageButton.Transform.Find("Face/Content/Caption/Text")?.SceneObject.GetComponent<Label>();
         var y = -6f - 4f * OverlayLayout.RowStep - 70f;
         var heading = UiBuilder.Rect(content, "Accessibility", new Vector2(0.5f, 1f), new Vector2(0f, y + 60f), new Vector2(OverlayLayout.RowSize.X, 60f));
-        UiBuilder.Label(heading, UiBuilder.Localized("accessibility"), UiTheme.CaptionSize, UiTheme.Caption, TextAlignment.MiddleLeft);
-        overlay.reducedMotionToggle = UiBuilder.SwitchRow(content, "ReducedMotion", UiIcons.Pause, UiTheme.Green, UiBuilder.Localized("reducedMotion"), new Vector2(0f, y), OverlayLayout.RowSize);
-        overlay.colorSafeToggle = UiBuilder.SwitchRow(content, "ColorSafeLanes", UiIcons.Info, UiTheme.Orange, UiBuilder.Localized("colorSafeLanes"), new Vector2(0f, y - OverlayLayout.RowStep), OverlayLayout.RowSize);
-        overlay.captionsToggle = UiBuilder.SwitchRow(content, "Captions", UiIcons.Sound, UiTheme.Blue, UiBuilder.Localized("captions"), new Vector2(0f, y - 2f * OverlayLayout.RowStep), OverlayLayout.RowSize);
+        UiBuilder.Label(heading, UiBuilder.Localized(TextKeys.Accessibility), UiTheme.CaptionSize, UiTheme.Caption, TextAlignment.MiddleLeft);
+        overlay.reducedMotionToggle = UiBuilder.SwitchRow(content, "ReducedMotion", UiIcons.Pause, UiTheme.Green, UiBuilder.Localized(TextKeys.ReducedMotion), new Vector2(0f, y), OverlayLayout.RowSize);
+        overlay.colorSafeToggle = UiBuilder.SwitchRow(content, "ColorSafeLanes", UiIcons.Info, UiTheme.Orange, UiBuilder.Localized(TextKeys.ColorSafeLanes), new Vector2(0f, y - OverlayLayout.RowStep), OverlayLayout.RowSize);
+        overlay.captionsToggle = UiBuilder.SwitchRow(content, "Captions", UiIcons.Sound, UiTheme.Blue, UiBuilder.Localized(TextKeys.Captions), new Vector2(0f, y - 2f * OverlayLayout.RowStep), OverlayLayout.RowSize);
         (overlay.uiScaleButton, overlay.uiScaleText) = UiScaleRow(content, new Vector2(0f, y - 3f * OverlayLayout.RowStep));
         var line = UiBuilder.Rect(content, "Version", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(600f, 60f));
         UiBuilder.Label(UiBuilder.Rect(line, "Caption", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), Vector2.Zero),
@@ -53,7 +54,7 @@ public static class SettingsOverlayLayout
         UiBuilder.Image(disc, UiTheme.Disc, UiTheme.Purple);
         UiBuilder.Image(UiBuilder.Rect(disc, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2((size.Y - 28f) * 0.64f)), UiIcons.Plus, Color.White);
         UiBuilder.Label(UiBuilder.Rect(row, "Caption", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(size.Y + 12f, 0f), new Vector2(-size.Y - 220f, 0f)),
-            UiBuilder.Localized("uiScale"), UiTheme.BodySize, UiTheme.Ink, TextAlignment.MiddleLeft);
+            UiBuilder.Localized(TextKeys.UiScale), UiTheme.BodySize, UiTheme.Ink, TextAlignment.MiddleLeft);
         var button = UiBuilder.CandyButton(row, "Step", UiTheme.Purple, "100 %", null, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(170f, 92f));
         var labels = new List<Label>();
         button.SceneObject.GetComponentsInChildren(labels);

@@ -230,4 +230,30 @@ public static class TextKeys
 
     /// <summary>English: "Language".</summary>
     public const string Language = "language";
+    /// <summary>English: "Accessibility".</summary>
+    public const string Accessibility = "accessibility";
+
+    /// <summary>English: "Reduced motion".</summary>
+    public const string ReducedMotion = "reducedMotion";
+
+    /// <summary>English: "Safe colours".</summary>
+    public const string ColorSafeLanes = "colorSafeLanes";
+
+    /// <summary>English: "Captions".</summary>
+    public const string Captions = "captions";
+
+    /// <summary>English: "UI scale".</summary>
+    public const string UiScale = "uiScale";
+
+    /// <summary>English: "Ball hits a wall".</summary>
+    public const string CaptionWallHit = "captionWallHit";
+
+    /// <summary>English: "Pins clatter".</summary>
+    public const string CaptionPinHit = "captionPinHit";
+
+    /// <summary>English: "Pin cleared".</summary>
+    public const string CaptionPuff = "captionPuff";
+
+    /// <summary>English: "Explosion".</summary>
+    public const string CaptionExplosion = "captionExplosion";
 }

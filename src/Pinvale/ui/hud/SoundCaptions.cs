@@ -16,10 +16,10 @@ public sealed class SoundCaptions : BaseBehaviour
 
     private static readonly (string Sound, string Key)[] Cues =
     [
-        ("WallHit", "captionWallHit"),
-        ("PinHit", "captionPinHit"),
-        ("Puff", "captionPuff"),
-        ("Explosion", "captionExplosion"),
+        ("WallHit", TextKeys.CaptionWallHit),
+        ("PinHit", TextKeys.CaptionPinHit),
+        ("Puff", TextKeys.CaptionPuff),
+        ("Explosion", TextKeys.CaptionExplosion),
     ];
 
     private readonly Action<string> played;
