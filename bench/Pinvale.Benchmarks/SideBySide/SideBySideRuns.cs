@@ -10,7 +10,8 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run);
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
 /// fresh user folder each run, for the game published as the README says and as it is built, each against the
-/// minimal program's first frame and the budget of 1 s (under a display).
+/// minimal program's first frame and the budget of 1 s (under a display); <c>garbage [shots]</c> the managed bytes a
+/// full shot allocates, for the first shot of a fresh world and for one in steady play.
 /// </summary>
 internal static class SideBySideRuns
 {
@@ -34,8 +35,37 @@ internal static class SideBySideRuns
             case "startup":
                 Startup(rounds);
                 return true;
+            case "garbage":
+                Garbage(rounds);
+                return true;
             default:
                 return false;
+        }
+    }
+
+    private static void Garbage(int shots)
+    {
+        Console.WriteLine("Managed bytes allocated on the game's thread from release to judgement, after warm-up:");
+        foreach (var pins in new[] { 10, 55 })
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                using var warm = new Shot.ShotScene(pins, steadyPlay: i % 2 == 0);
+                warm.ReleaseAndJudge();
+            }
+            foreach (var steady in new[] { false, true })
+            {
+                var bytes = new double[shots];
+                var perFrame = new double[shots];
+                for (var i = 0; i < shots; i++)
+                {
+                    using var scene = new Shot.ShotScene(pins, steady);
+                    var shot = scene.ReleaseAndJudge();
+                    bytes[i] = shot.Bytes;
+                    perFrame[i] = shot.Bytes / (double)Math.Max(1, shot.Frames);
+                }
+                Console.WriteLine($"  {pins,2} pins, {(steady ? "a shot in steady play" : "first shot of a fresh world")}: {Spread.Of(bytes).Format("0")} bytes a shot, {Spread.Of(perFrame).Format("0.0")} a frame");
+            }
         }
     }
 
