@@ -40,18 +40,19 @@ public class InstantRetryBenchmark
             KeyToNewBall();
             slowest = Math.Max(slowest, watch.Elapsed.TotalSeconds);
         }
-        Console.WriteLine($"// Instant retry, key to a new ball in the sling: slowest of 50 {slowest * 1000:0.0} ms (budget 300 ms)");
+        Console.WriteLine($"// Instant retry, key to a new ball in the sling (two frames: the key's and the next): slowest of 50 {slowest * 1000:0.0} ms (budget 300 ms)");
     }
 
-    /// <summary>Presses R for one frame; the frame hands out the new stage's first ball.</summary>
+    /// <summary>Presses R for one frame, which hands out the new stage's first ball, and lets go in the next (measured too).</summary>
     [Benchmark]
     public object? KeyToNewBall()
     {
         var before = scene.Parts.LevelManager.Ball;
         host.Input.KeyDown(Key.R);
         host.Frame();
-        host.Input.KeyUp(Key.R);
         var ball = scene.Parts.LevelManager.Ball;
+        host.Input.KeyUp(Key.R);
+        host.Frame();
         if (ReferenceEquals(ball, before)) throw new InvalidOperationException("R handed out no new ball.");
         return ball;
     }
