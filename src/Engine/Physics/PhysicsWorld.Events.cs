@@ -114,6 +114,19 @@ public sealed partial class PhysicsWorld
 #pragma warning disable CS1591
     public static bool NoZones = Environment.GetEnvironmentVariable("NOZONES") == "1";
 #pragma warning restore CS1591
+    /// <summary>
+    /// Grows the zone pair tables while a level loads, to room for a few pairs per zone, so the first shot of a
+    /// fresh world does not grow them as its pins start falling.
+    /// </summary>
+    private void ReserveZonePairs(int zones)
+    {
+        var room = zones * 4;
+        if (zonePairs.Length >= room) return;
+        Array.Resize(ref zonePairs, Math.Max(room, zonePairs.Length * 2));
+        zonePairIndex.EnsureCapacity(zonePairs.Length);
+        zoneCandidates.Capacity = Math.Max(zoneCandidates.Capacity, zonePairs.Length * 2);
+    }
+
     private void RemoveZonePair(int index)
     {
         zonePairIndex.Remove(zonePairs[index].Key);

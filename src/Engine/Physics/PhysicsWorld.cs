@@ -180,7 +180,7 @@ public sealed partial class PhysicsWorld : IDisposable
             staticLinks.Add(collider.SceneObject, link);
             links.Add(link);
         }
-        if (collider.IsZone) zoneCount++;
+        if (collider.IsZone) ReserveZonePairs(++zoneCount);
         link.Colliders.Add(collider);
         collider.link = link;
         link.MarkShapesDirty();
