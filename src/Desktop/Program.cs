@@ -20,13 +20,15 @@ public static class Program
         var bench = new Option<int>("--bench-frames") { Description = "Measure this many frames and print the median and 95th-percentile frame time.", Recursive = true };
         var offline = new Option<bool>("--offline") { Description = "Behave as if the internet were unreachable.", Recursive = true };
         var lang = new Option<string?>("--lang") { Description = "Use this language instead of the system's (for example French).", Recursive = true };
+        var size = new Option<string?>("--size") { Description = "Open the window at WIDTHxHEIGHT pixels (for example 800x600) instead of 540x960.", Recursive = true };
 
         var root = new RootCommand("Pinvale: a casual 3D bowling game.");
-        Option[] all = [headless, frames, screenshot, seed, data, userDir, fps, bench, offline, lang];
+        Option[] all = [headless, frames, screenshot, seed, data, userDir, fps, bench, offline, lang, size];
         foreach (var option in all) root.Options.Add(option);
 
         HostOptions Read(ParseResult result, string entry) => new()
         {
+            WindowSize = result.GetValue(size),
             Entry = entry,
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),

@@ -6,10 +6,12 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "No display: DISPLAY is not set. Run the tests under xvfb-run -a to include the window tests.";
-    }
+    public WindowFactAttribute() => Skip = NoDisplay;
+
+    /// <summary>Why window tests are skipped here, or null when a display is set.</summary>
+    internal static string? NoDisplay =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display: DISPLAY is not set. Run the tests under xvfb-run -a to include the window tests."
+            : null;
 }

@@ -39,9 +39,27 @@ internal sealed record HostOptions
     /// <summary>The command line as given, for the log's separator line.</summary>
     public string CommandLine { get; init; } = string.Empty;
 
-    /// <summary>Window size in pixels (portrait by default).</summary>
+    /// <summary>The window size asked for as "WIDTHxHEIGHT", or null for the entry's own shape.</summary>
+    public string? WindowSize { get; init; }
+
+    /// <summary>Window width in pixels (portrait by default).</summary>
     public int Width { get; init; } = 540;
 
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
+
+    /// <summary>The size asked for, when it was given and reads as two whole numbers from 100 to 10000.</summary>
+    public (int Width, int Height)? ParsedSize
+    {
+        get
+        {
+            if (WindowSize is not { } text) return null;
+            var parts = text.Split('x', 'X');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+                || w < 100 || h < 100 || w > 10000 || h > 10000) return null;
+            return (w, h);
+        }
+    }
 }

@@ -157,6 +157,11 @@ internal static class HostRunner
     private static int RunWindow(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log)
     {
         var bench = options.BenchFrames > 0;
+        if (options.WindowSize is not null && options.ParsedSize is null)
+        {
+            Console.Error.WriteLine($"--size needs WIDTHxHEIGHT in pixels, such as 800x600, not \"{options.WindowSize}\".");
+            return 2;
+        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -167,7 +172,8 @@ internal static class HostRunner
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // A tool (the editor) opens in its own shape; the game in its portrait one.
-        if (entry is IToolEntry tool) options = options with { Width = tool.WindowWidth, Height = tool.WindowHeight };
+        if (options.ParsedSize is { } asked) options = options with { Width = asked.Width, Height = asked.Height };
+        else if (entry is IToolEntry tool) options = options with { Width = tool.WindowWidth, Height = tool.WindowHeight };
         Raylib.InitWindow(options.Width, options.Height, "Pinvale");
         if (!Raylib.IsWindowReady())
         {
@@ -178,7 +184,8 @@ internal static class HostRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(270, 480);
-            FitToMonitor(options);
+            // A size asked for is kept; the default portrait window shrinks to fit a short screen.
+            if (options.ParsedSize is null) FitToMonitor(options);
             WindowIcon.Apply();
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             return Loop(options, entry, world, platform, log, bench);

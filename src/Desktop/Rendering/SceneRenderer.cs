@@ -53,9 +53,13 @@ internal sealed class SceneRenderer : IDisposable
         var first = true;
         foreach (var camera in cameras)
         {
+            // The background fills the whole window; the camera draws into its own rectangle of it.
             Clear(camera, size, first);
             first = false;
+            var rect = camera.PixelRect;
+            Rlgl.Viewport((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
             DrawCamera(registry, camera, lightDirection, lightColor, ambient);
+            Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
         }
     }
 
@@ -87,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
 
-        var eye = camera.Transform.Position;
+        var eye = camera.EyePosition;
         shader.SetScene(lightDirection, Rgb(lightColor), Rgb(ambient), eye);
 
         opaque.Clear();
@@ -172,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawLines(RenderRegistry registry, EngineCamera camera)
     {
-        var eye = camera.Transform.Position;
+        var eye = camera.EyePosition;
         foreach (var line in registry.Lines)
         {
             if (!camera.Draws(line.SceneObject.Layer)) continue;
@@ -207,7 +211,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawTrails(RenderRegistry registry, EngineCamera camera)
     {
-        var eye = camera.Transform.Position;
+        var eye = camera.EyePosition;
         foreach (var trail in registry.Trails)
         {
             var count = trail.PointCount;

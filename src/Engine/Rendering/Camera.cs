@@ -9,8 +9,12 @@ namespace Engine.Rendering;
 /// screen (pixels), both with the origin at the bottom-left and y up.
 /// </summary>
 /// <remarks>
-/// The screen size is the one the input reports (the window), else the platform's. The projection keeps the
-/// engine's handedness: world +x appears on the right of the picture when the camera looks along +z.
+/// The screen size is the one the input reports (the window), else the platform's. With a <see cref="MaxAspect"/>
+/// the picture is the widest centred column of at most that width-to-height ratio, and viewport and screen
+/// conversions are about that column. A <see cref="DollyDistance"/> slides the eye back along the view and narrows
+/// the picture so the plane at <see cref="DollyFocusDistance"/> keeps its size (a dolly zoom); the object's own
+/// pose and <see cref="FieldOfView"/> stay as set. The projection keeps the engine's handedness: world +x appears
+/// on the right of the picture when the camera looks along +z.
 /// </remarks>
 public sealed class Camera : Component
 {
@@ -25,6 +29,9 @@ public sealed class Camera : Component
     [Serialized] private CameraClearMode clearMode = CameraClearMode.SolidColor;
     [Serialized] private float depth;
     [Serialized] private int cullingMask = -1;
+    [Serialized] private float maxAspect;
+    [Serialized] private float dollyDistance;
+    [Serialized] private float dollyFocusDistance = 10f;
     private bool registered;
 
     /// <summary>The camera that draws the game: the "MainCamera"-tagged one, else the first by depth, in the current world.</summary>
@@ -90,8 +97,38 @@ public sealed class Camera : Component
         set => cullingMask = value;
     }
 
-    /// <summary>The picture's size in pixels.</summary>
-    public Vector2 PixelSize
+    /// <summary>
+    /// The widest width-to-height ratio of the picture, or 0 for the whole screen: on a wider screen the picture is a
+    /// centred column of this ratio and the rest of the screen is left to the background.
+    /// </summary>
+    public float MaxAspect
+    {
+        get => maxAspect;
+        set => maxAspect = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>How far the eye slides back along the view axis for a dolly zoom (0: none); the clip planes stay where they were.</summary>
+    public float DollyDistance
+    {
+        get => dollyDistance;
+        set => dollyDistance = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Distance in front of the camera's object of the plane a dolly zoom keeps at its size.</summary>
+    public float DollyFocusDistance
+    {
+        get => dollyFocusDistance;
+        set => dollyFocusDistance = float.IsFinite(value) && value > 0f ? value : dollyFocusDistance;
+    }
+
+    /// <summary>Where the picture is seen from: the object's position, slid back by <see cref="DollyDistance"/>.</summary>
+    public Vector3 EyePosition => Transform.Position - Transform.Forward * dollyDistance;
+
+    /// <summary>The vertical field of view the picture shows: <see cref="FieldOfView"/> narrowed by the dolly zoom.</summary>
+    public float EffectiveFieldOfView => 2f * MathF.Atan(HalfHeightTangent) * (180f / MathF.PI);
+
+    /// <summary>The screen's size in pixels.</summary>
+    public Vector2 ScreenSize
     {
         get
         {
@@ -100,6 +137,21 @@ public sealed class Camera : Component
             return size.X > 0f && size.Y > 0f ? size : new Vector2(1080f, 1920f);
         }
     }
+
+    /// <summary>Where the picture lies on the screen, in pixels (origin bottom-left): all of it, or the centred column.</summary>
+    public UI.Rect PixelRect
+    {
+        get
+        {
+            var screen = ScreenSize;
+            if (maxAspect <= 0f || screen.X <= screen.Y * maxAspect) return new UI.Rect(0f, 0f, screen.X, screen.Y);
+            var width = screen.Y * maxAspect;
+            return new UI.Rect((screen.X - width) * 0.5f, 0f, width, screen.Y);
+        }
+    }
+
+    /// <summary>The picture's size in pixels.</summary>
+    public Vector2 PixelSize => PixelRect.Size;
 
     /// <summary>Width over height of the picture.</summary>
     public float Aspect
@@ -116,7 +168,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(EyePosition);
             Matrix4x4.Invert(pose, out var view);
             return view;
         }
@@ -126,7 +178,12 @@ public sealed class Camera : Component
     /// Camera space to clip space for row vectors (<c>clip = v × P</c>): x and y to normalized device coordinates
     /// with y up, depth from −1 at the near plane to +1 at the far plane, w = distance along the view axis.
     /// </summary>
-    public Matrix4x4 ProjectionMatrix => Perspective(fieldOfView, Aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 ProjectionMatrix => Perspective(EffectiveFieldOfView, Aspect, nearClipPlane + dollyDistance, farClipPlane + dollyDistance);
+
+    // tan of half the shown vertical angle: the plane at the focus distance spans as much of the picture from the
+    // slid-back eye as it did from the object's position.
+    private float HalfHeightTangent =>
+        MathF.Tan(fieldOfView * (MathF.PI / 180f) * 0.5f) * dollyFocusDistance / (dollyFocusDistance + dollyDistance);
 
     /// <summary>The projection of <see cref="ProjectionMatrix"/> for any field of view, aspect and planes.</summary>
     public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
@@ -141,7 +198,7 @@ public sealed class Camera : Component
 
     /// <summary>
     /// The viewport position of <paramref name="world"/>: x and y from 0 to 1 across the picture (origin bottom-left),
-    /// z the distance in front of the camera along its view axis (negative behind it).
+    /// z the distance in front of the eye along the view axis (negative behind it).
     /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -155,23 +212,31 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        var size = PixelSize;
-        return new Vector3(v.X * size.X, v.Y * size.Y, v.Z);
+        var rect = PixelRect;
+        return new Vector3(rect.X + v.X * rect.Width, rect.Y + v.Y * rect.Height, v.Z);
     }
 
-    /// <summary>The viewport position (0..1) of a screen position in pixels.</summary>
-    public Vector2 ScreenToViewportPoint(Vector2 screen) => screen / PixelSize;
+    /// <summary>The viewport position (0..1 across the picture) of a screen position in pixels.</summary>
+    public Vector2 ScreenToViewportPoint(Vector2 screen)
+    {
+        var rect = PixelRect;
+        return (screen - rect.Min) / rect.Size;
+    }
 
     /// <summary>The screen position in pixels of a viewport position.</summary>
-    public Vector2 ViewportToScreenPoint(Vector2 viewport) => viewport * PixelSize;
+    public Vector2 ViewportToScreenPoint(Vector2 viewport)
+    {
+        var rect = PixelRect;
+        return rect.Min + viewport * rect.Size;
+    }
 
     /// <summary>The ray from the near plane through the viewport point <paramref name="viewport"/> (0..1, origin bottom-left).</summary>
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        var tan = MathF.Tan(fieldOfView * (MathF.PI / 180f) * 0.5f);
+        var tan = HalfHeightTangent;
         var local = new Vector3((viewport.X * 2f - 1f) * tan * Aspect, (viewport.Y * 2f - 1f) * tan, 1f);
         var rotation = Transform.Rotation;
-        var origin = Transform.Position + Vector3.Transform(local * nearClipPlane, rotation);
+        var origin = EyePosition + Vector3.Transform(local * (nearClipPlane + dollyDistance), rotation);
         return new Ray(origin, Vector3.Normalize(Vector3.Transform(local, rotation)));
     }
 
@@ -181,15 +246,15 @@ public sealed class Camera : Component
     /// <summary>The ray through a screen point given with a z (the z is ignored).</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-    /// <summary>The world point at viewport position (x, y) and distance z in front of the camera.</summary>
+    /// <summary>The world point at viewport position (x, y) and distance z in front of the eye.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var tan = MathF.Tan(fieldOfView * (MathF.PI / 180f) * 0.5f);
+        var tan = HalfHeightTangent;
         var local = new Vector3((viewport.X * 2f - 1f) * tan * Aspect * viewport.Z, (viewport.Y * 2f - 1f) * tan * viewport.Z, viewport.Z);
-        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+        return EyePosition + Vector3.Transform(local, Transform.Rotation);
     }
 
-    /// <summary>The world point at screen position (x, y) in pixels and distance z in front of the camera.</summary>
+    /// <summary>The world point at screen position (x, y) in pixels and distance z in front of the eye.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var v = ScreenToViewportPoint(new Vector2(screen.X, screen.Y));

@@ -23,6 +23,7 @@ public sealed class Canvas : Component
     [Serialized] private float matchWidthOrHeight = 0.5f;
     [Serialized] private int sortOrder;
     [Serialized] private bool fitWholeReference;
+    [Serialized] private float maxAspect;
     private Vector2 screenSize;
 
     /// <summary>The resolution the layouts are made for; the canvas scales it to the screen.</summary>
@@ -58,6 +59,20 @@ public sealed class Canvas : Component
         set
         {
             fitWholeReference = value;
+            Refresh(screenSize, force: true);
+        }
+    }
+
+    /// <summary>
+    /// The widest width-to-height ratio of the canvas, or 0 for the whole screen: on a wider screen the canvas is a
+    /// centred column of this ratio, so layouts anchored to its edges stay beside a camera drawing the same column.
+    /// </summary>
+    public float MaxAspect
+    {
+        get => maxAspect;
+        set
+        {
+            maxAspect = float.IsFinite(value) && value > 0f ? value : 0f;
             Refresh(screenSize, force: true);
         }
     }
@@ -117,10 +132,11 @@ public sealed class Canvas : Component
         if (!force && size == screenSize) return;
         if (size.X <= 0f || size.Y <= 0f) size = referenceResolution;
         screenSize = size;
-        var logWidth = MathF.Log(size.X / referenceResolution.X);
-        var logHeight = MathF.Log(size.Y / referenceResolution.Y);
+        var area = maxAspect > 0f && size.X > size.Y * maxAspect ? new Vector2(size.Y * maxAspect, size.Y) : size;
+        var logWidth = MathF.Log(area.X / referenceResolution.X);
+        var logHeight = MathF.Log(area.Y / referenceResolution.Y);
         ScaleFactor = fitWholeReference
-            ? MathF.Min(size.X / referenceResolution.X, size.Y / referenceResolution.Y)
+            ? MathF.Min(area.X / referenceResolution.X, area.Y / referenceResolution.Y)
             : MathF.Exp(logWidth + (logHeight - logWidth) * matchWidthOrHeight);
         // The content scale grows the layout only as far as the canvas stays MinLayoutSize reference units large.
         var grow = World.GetSystem<UISystem>()?.ContentScale ?? 1f;
@@ -128,7 +144,7 @@ public sealed class Canvas : Component
         if (MinLayoutSize.Y > 0f) grow = MathF.Max(1f, MathF.Min(grow, size.Y / ScaleFactor / MinLayoutSize.Y));
         ScaleFactor *= grow;
         if (Transform is not Engine.UI.RectTransform rect || rect.Parent is not null) return;
-        rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size * 0.5f, size / ScaleFactor);
+        rect.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size * 0.5f, area / ScaleFactor);
         rect.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         rect.LocalRotation = Quaternion.Identity;
     }

@@ -260,12 +260,14 @@ public class GameManager : BaseBehaviour
     /// <summary>The vertical angle at which <paramref name="length"/> at √61 just fills half the picture's width.</summary>
     public float GetFieldOfView(float length) => FieldOfViewFit.For(length, MainAspect());
 
-    /// <summary>Fits the cameras to <paramref name="level"/>'s width (a width of 0 or less counts as 6).</summary>
+    /// <summary>Fits the cameras to <paramref name="level"/>'s width (a width of 0 or less counts as 6) and to its dolly zoom.</summary>
     public void UpdateCameraFieldOfView(LevelDataContext level)
     {
         ArgumentNullException.ThrowIfNull(level);
         fittedAspect = MainAspect();
         SetFieldOfView(GetFieldOfView(FieldOfViewFit.LaneWidth(level) * 0.5f));
+        // The level's dolly zoom, as its placement was chosen for: the long lanes flatten into the picture.
+        FieldOfViewFit.Dolly(EffectManager, level);
     }
 
     /// <summary>Moves the player on to the next stage and saves, together with <paramref name="diamonds"/> earned.</summary>

@@ -5,7 +5,7 @@ namespace Pinvale.Scene;
 
 /// <summary>
 /// An input source that passes the real one through and, while a scripted pull runs, holds the primary pointer
-/// at a viewport point of its own instead.
+/// at a screen point of its own instead.
 /// </summary>
 public sealed class DemoPullInput : IInputSource
 {
@@ -20,8 +20,8 @@ public sealed class DemoPullInput : IInputSource
     /// <summary>Whether the scripted pointer is held.</summary>
     public bool Held { get; set; }
 
-    /// <summary>The scripted pointer in viewport units (0..1, origin bottom-left).</summary>
-    public Vector2 Viewport { get; set; }
+    /// <summary>The scripted pointer in screen pixels (origin bottom-left).</summary>
+    public Vector2 Position { get; set; }
 
     /// <inheritdoc />
     public void Poll(InputSnapshot snapshot)
@@ -30,6 +30,6 @@ public sealed class DemoPullInput : IInputSource
         inner?.Poll(snapshot);
         if (!Scripted) return;
         snapshot.PointerHeld = Held;
-        snapshot.PointerPosition = Viewport * snapshot.ScreenSize;
+        snapshot.PointerPosition = Position;
     }
 }

@@ -23,7 +23,7 @@ public static class EditorScene
         var parts = LevelRunParts.Build(world);
 
         var perspective = parts.MainCamera.SceneObject.AddComponent<CameraPerspective>();
-        perspective.FocusDistance = Vector3.Distance(EffectTemplates.PlayPosition, EffectTemplates.LookPoint);
+        perspective.FocusDistance = LevelRunParts.FitDistance;
         perspective.Home = parts.EffectManager.InitialCameraTransform;
         perspective.Effects = parts.EffectManager;
 

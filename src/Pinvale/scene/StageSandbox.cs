@@ -31,6 +31,7 @@ public class StageSandbox : BaseBehaviour
     private ReplayKeeper replays = null!;
     private string dataFolder = string.Empty;
     private int stageNumber = 1;
+    private float fittedAspect;
 
     /// <summary>Raised when a stage ends, with its number and whether it was won.</summary>
     public event Action<int, bool>? StageEnded;
@@ -108,6 +109,23 @@ public class StageSandbox : BaseBehaviour
     /// <summary>Saves the last judged shot as a replay when it was a strike or won the stage; returns the path, or null.</summary>
     public string? SaveLastShot() => replays.SaveLastShot();
 
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        base.OnFrame();
+        RefitOnResize();
+    }
+
+    // A resized window changes the column's shape: the cameras follow, except in the middle of a zoom, which returns
+    // to the resting view it started from.
+    private void RefitOnResize()
+    {
+        var aspect = parts.MainCamera.Aspect;
+        if (aspect == fittedAspect || parts.EffectManager.IsCameraMove || parts.LevelManager.LevelDataContext is not { } level) return;
+        parts.FitCamera(level);
+        fittedAspect = aspect;
+    }
+
     /// <summary>Shows a rewarded video on the video card as soon as one is ready (a look at the card without a reward screen).</summary>
     public void ShowVideoWhenReady() =>
         StartRoutine(RoutineUtil.WaitUntil(() => ads.Manager.RewardedAds.IsLoaded, () =>
@@ -172,6 +190,7 @@ public class StageSandbox : BaseBehaviour
     private void FitCameraToLevel(LevelDataContext level)
     {
         parts.FitCamera(level);
+        fittedAspect = parts.MainCamera.Aspect;
         Refresh();
     }
 

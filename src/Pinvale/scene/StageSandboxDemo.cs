@@ -68,13 +68,13 @@ public class StageSandboxDemo : BaseBehaviour
                 end = start - PullLength * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
                 input.Scripted = true;
                 input.Held = true;
-                input.Viewport = start;
+                input.Position = parts.MainCamera.ViewportToScreenPoint(start);
                 Enter(Phase.Pulling);
                 break;
             case Phase.Pulling:
                 phaseTime += Clock.DeltaTime;
                 var t = Math.Clamp(phaseTime / PullSeconds, 0f, 1f);
-                input.Viewport = Vector2.Lerp(start, end, 1f - (1f - t) * (1f - t));
+                input.Position = parts.MainCamera.ViewportToScreenPoint(Vector2.Lerp(start, end, 1f - (1f - t) * (1f - t)));
                 if (t >= 1f) Enter(Phase.Holding);
                 break;
             case Phase.Holding:

@@ -115,13 +115,13 @@ public sealed class ShotRunner : IDisposable
         if (!RunUntil(() => sling.IsActivated || stageEnded, ArmTimeLimit)) return Hang("no ball was armed within {0} s", ArmTimeLimit);
         if (stageEnded) return false;
 
-        var size = host.Input.ScreenSize;
+        var camera = parts.MainCamera;
         var yaw = yawDegrees * MathF.PI / 180f;
         // The sling aims opposite to the pull: pulling back and left throws ahead and right.
         var end = start - pull * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
-        host.Input.Press(start * size);
+        host.Input.Press(camera.ViewportToScreenPoint(start));
         if (!RunUntil(() => sling.IsDrag, 1f)) return Hang("the armed sling did not take the press");
-        host.Input.MoveTo(end * size);
+        host.Input.MoveTo(camera.ViewportToScreenPoint(end));
         var steps = host.World.Clock.PhysicsStepCount;
         RunUntil(() => host.World.Clock.PhysicsStepCount >= steps + 2, 1f);
         return true;

@@ -25,42 +25,42 @@ public static class StageDesigns
         // Long 45° curves, alone.
         Stage(4, 6, L("S L B", Six), L("S R S B", Six), L("S L R B", Ten)),
         // Right-angle turns, alone.
-        Stage(5, 6, L("S < B", Six), L("S > S B", Six), L("S < > B", Six)),
+        Stage(5, 6, L("S < > B", Six), L("S > < B", Six), L("S S < > B", Six)),
         // Turns mixed.
-        Stage(6, 7, L("S l > B", Six), L("S R < B", Ten), L("S S r L B", Ten)),
+        Stage(6, 7, L("S l > B", Six), L("S R < R B", Ten), L("S S r L B", Ten)),
 
         // Walls hidden by rules, first on straight lanes.
         Stage(7, 6, L("S:5 S B", Six), L("S S:5 B", Six), L("S:5 S:5 S B", Ten)),
         // Then on one side only and on turns.
-        Stage(8, 7, L("S:3 S:1 B", Six), L("S l:4 S B", Six), L("S <:2 B", Ten)),
+        Stage(8, 7, L("S:3 S:1 B", Six), L("S l:4 S B", Six), L("S <:2 > B", Ten)),
 
         // Obstacles, first on straight lanes.
         Stage(9, 7, L("S S/2 B", Six), L("S S/3 B", Six), L("S/5 S B", Ten)),
         // Obstacles on turns.
-        Stage(10, 7, L("S l/2 S B", Six), L("S </1 B", Six), L("S S L/4 B", Ten)),
+        Stage(10, 7, L("S l/2 S B", Six), L("S </1 > B", Six), L("S S L/4 B", Ten)),
         // Box guards.
         Stage(11, 7, L("S S B/1", Ten), L("S S B/2", Ten), L("S l B/1", Ten)),
 
         // Mixing everything, with more pins and rising difficulty.
-        Stage(12, 8, L("S S S B", Fifteen), L("S > S B", Ten), L("S:5 S/4 B", Ten)),
-        Stage(13, 8, L("S l r S B", Ten), L("S S:5 < B", Ten), L("S R/3 B", Fifteen)),
-        Stage(14, 8, L("S < S > B", Ten), L("S:5 S B/2", Fifteen), L("S l/3 S:5 B", Ten)),
+        Stage(12, 8, L("S S S B", Fifteen), L("S S > < B", Ten), L("S:5 S/4 B", Ten)),
+        Stage(13, 8, L("S l r S B", Ten), L("S S:5 < > B", Ten), L("S R/3 B", Fifteen)),
+        Stage(14, 8, L("S S < > B", Ten), L("S:5 S B/2", Fifteen), L("S l/3 S:5 B", Ten)),
         Stage(15, 9, L("S S/1 S B", Fifteen), L("S L:5 B", Ten), L("S > < B", Fifteen), L("S:5 r B", Ten)),
         Stage(16, 8, L("S R S:5 B", Fifteen), L("S S/6 B", Fifteen), L("S l > B/2", Ten)),
         Stage(17, 9, L("S < > S B", Fifteen), L("S:5 S:5 S:5 B", Ten), L("S r/2 L B", Ten)),
         Stage(18, 9, L("S S/4 S/1 B", Fifteen), L("S <:2 > B", Fifteen), L("S L R/4 B", Fifteen)),
-        Stage(19, 9, L("S l S r S B", Fifteen), L("S S:5 B/1", Fifteen), L("S >/1 S B", Fifteen)),
-        Stage(20, 10, L("S S S B", TwentyOne), L("S < S:5 B", Fifteen), L("S/2 S/3 B", Fifteen), L("S R < B", Fifteen)),
-        Stage(21, 9, L("S l/1 r B", Fifteen), L("S:5 S/1 B", Fifteen), L("S > S < B", Fifteen)),
-        Stage(22, 9, L("S L/2 R B", Fifteen), L("S S/5 S B", Fifteen), L("S <:2 B/1", Fifteen)),
+        Stage(19, 9, L("S l S r S B", Fifteen), L("S S:5 B/1", Fifteen), L("S >/1 < B", Fifteen)),
+        Stage(20, 10, L("S S S B", TwentyOne), L("S:5 < > B", Fifteen), L("S/2 S/3 B", Fifteen), L("S R < R B", Fifteen)),
+        Stage(21, 9, L("S l/1 r B", Fifteen), L("S:5 S/1 B", Fifteen), L("S S > < B", Fifteen)),
+        Stage(22, 9, L("S L/2 R B", Fifteen), L("S S/5 S B", Fifteen), L("S <:2 > B/1", Fifteen)),
         Stage(23, 10, L("S r S l S B", Fifteen), L("S S:5 S/4 B", Fifteen), L("S > <:2 B", Fifteen)),
-        Stage(24, 10, L("S L:5 R B", Fifteen), L("S/3 S/2 S B", TwentyOne), L("S l > S B", Fifteen)),
-        Stage(25, 11, L("S S S S B", TwentyOne), L("S </4 S B", Fifteen), L("S R/1 L B", Fifteen), L("S:5 r:4 B", Fifteen)),
-        Stage(26, 10, L("S > S:5 < B", Fifteen), L("S S/1 S B/2", Fifteen), L("S l r/3 B", TwentyOne)),
-        Stage(27, 10, L("S < > < B", Fifteen), L("S:5 S/1 S:5 B", Fifteen), L("S L R B/1", TwentyOne)),
-        Stage(28, 10, L("S S/5 > B", TwentyOne), L("S r S:5 l B", Fifteen), L("S <:2 S > B", TwentyOne)),
+        Stage(24, 10, L("S L:5 R B", Fifteen), L("S/3 S/2 S B", TwentyOne), L("S l > l B", Fifteen)),
+        Stage(25, 11, L("S S S S B", TwentyOne), L("S </4 > B", Fifteen), L("S R/1 L B", Fifteen), L("S:5 r:4 B", Fifteen)),
+        Stage(26, 10, L("S S:5 > < B", Fifteen), L("S S/1 S B/2", Fifteen), L("S l r/3 B", TwentyOne)),
+        Stage(27, 10, L("S < > < > B", Fifteen), L("S:5 S/1 S:5 B", Fifteen), L("S L R B/1", TwentyOne)),
+        Stage(28, 10, L("S S/5 > < B", TwentyOne), L("S r S:5 l B", Fifteen), L("S S <:2 > B", TwentyOne)),
         Stage(29, 11, L("S l S r S l B", TwentyOne), L("S S/2 S/3 S B", TwentyOne), L("S R:5 B/2", TwentyOne)),
-        Stage(30, 12, L("S S S S S B", TwentyOne), L("S > < > B", TwentyOne), L("S/1 S:5 S B", TwentyOne), L("S L R/4 S B", TwentyOne)),
+        Stage(30, 12, L("S S S S S B", TwentyOne), L("S > < > < B", TwentyOne), L("S/1 S:5 S B", TwentyOne), L("S L R/4 S B", TwentyOne)),
     ];
 
     private static StageDesign Stage(int number, int shots, params LevelDesign[] levels) => new(number, shots, levels);

@@ -47,12 +47,14 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 100f, 800f)]
-    [InlineData(35f, 500f, 120f)]
-    [InlineData(-90f, 270f, 480f)]
-    public void ScreenRaysPassThroughThePointsThatProjectThere(float yaw, float sx, float sy)
+    [InlineData(0f, 100f, 800f, 0f)]
+    [InlineData(35f, 500f, 120f, 0f)]
+    [InlineData(-90f, 270f, 480f, 0f)]
+    [InlineData(20f, 150f, 300f, 60f)]
+    public void ScreenRaysPassThroughThePointsThatProjectThere(float yaw, float sx, float sy, float dolly)
     {
         var camera = MakeCamera(new Vector3(0.5f, 5f, -9f), yaw);
+        camera.DollyDistance = dolly;
         camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
         var ray = camera.ScreenPointToRay(new Vector2(sx, sy));
         Assert.Equal(1f, ray.Direction.Length(), 4);
@@ -60,9 +62,49 @@ public sealed class CameraTests : IDisposable
         var back = camera.WorldToScreenPoint(ray.GetPoint(7.5f));
         Assert.Equal(sx, back.X, 1);
         Assert.Equal(sy, back.Y, 1);
-        var world = camera.ScreenToWorldPoint(new Vector3(sx, sy, 4f));
-        Assert.Equal(4f, camera.WorldToScreenPoint(world).Z, 3);
+        var world = camera.ScreenToWorldPoint(new Vector3(sx, sy, 4f + dolly));
+        Assert.Equal(4f + dolly, camera.WorldToScreenPoint(world).Z, 3);
         Assert.Equal(sx, camera.WorldToScreenPoint(world).X, 1);
+    }
+
+    [Fact]
+    public void ADollyZoomKeepsTheFocusPlaneAndFlattensWhatLiesBeyondIt()
+    {
+        var camera = MakeCamera(new Vector3(0f, 1f, 0f), fov: 60f);
+        camera.DollyFocusDistance = 5f;
+        Vector3 Off(float depth) => new(0.8f, 1.5f, depth);
+        var plain = new[] { camera.WorldToViewportPoint(Off(2.5f)), camera.WorldToViewportPoint(Off(5f)), camera.WorldToViewportPoint(Off(20f)) };
+
+        camera.DollyDistance = 45f;
+
+        Assert.Equal(new Vector3(0f, 1f, -45f), camera.EyePosition);
+        Assert.Equal(2f * MathF.Atan(MathF.Tan(30f * MathF.PI / 180f) * 5f / 50f) * 180f / MathF.PI, camera.EffectiveFieldOfView, 3);
+        Assert.Equal(60f, camera.FieldOfView);
+        var focus = camera.WorldToViewportPoint(Off(5f));
+        Assert.Equal(plain[1].X, focus.X, 4);
+        Assert.Equal(plain[1].Y, focus.Y, 4);
+        // Nearer than the focus plane shrinks towards the middle, farther grows away from it.
+        Assert.True(camera.WorldToViewportPoint(Off(2.5f)).X - 0.5f < plain[0].X - 0.5f);
+        Assert.True(camera.WorldToViewportPoint(Off(20f)).X - 0.5f > plain[2].X - 0.5f);
+        // The near plane stays in front of the camera's object, not of the slid-back eye.
+        Assert.Equal(camera.NearClipPlane, Vector3.Dot(camera.ViewportPointToRay(new Vector2(0.2f, 0.7f)).Origin - camera.Transform.Position, camera.Transform.Forward), 3);
+    }
+
+    [Theory]
+    [InlineData(1280f, 960f, 370f, 540f)]
+    [InlineData(360f, 900f, 0f, 360f)]
+    public void AColumnCameraDrawsIntoTheCentredColumnAndMeasuresItsViewportThere(float width, float height, float left, float columnWidth)
+    {
+        var camera = MakeCamera(Vector3.Zero);
+        camera.MaxAspect = 9f / 16f;
+        host.Input.ScreenSize = new Vector2(width, height);
+        host.Frame();
+
+        Assert.Equal(new Engine.UI.Rect(left, 0f, columnWidth, height), camera.PixelRect);
+        Assert.Equal(columnWidth / height, camera.Aspect, 5);
+        Assert.Equal(width * 0.5f, camera.WorldToScreenPoint(new Vector3(0f, 0f, 10f)).X, 2);
+        Assert.Equal(Vector2.Zero, camera.ScreenToViewportPoint(new Vector2(left, 0f)));
+        Assert.Equal(new Vector2(left + columnWidth, height), camera.ViewportToScreenPoint(Vector2.One));
     }
 
     [Fact]

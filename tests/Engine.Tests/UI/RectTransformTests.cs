@@ -69,6 +69,24 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vector2(960f, 540f), ui.Canvas.CanvasToScreen(Vector2.Zero));
     }
 
+    [Theory]
+    [InlineData(800f, 600f, 231.25f, 337.5f)]   // wider than the column: the layout keeps to the centred column
+    [InlineData(360f, 900f, 0f, 360f)]          // narrower: the column is the whole width
+    public void ACanvasWithAColumnLaysItsEdgesOnTheColumn(float width, float height, float columnLeft, float columnWidth)
+    {
+        ui.Canvas.FitWholeReference = true;
+        ui.Canvas.MaxAspect = 9f / 16f;
+        ui.Host.Input.ScreenSize = new Vector2(width, height);
+        ui.Host.Frame();
+        var corner = (RectTransform)ui.CanvasObject.CreateChild<RectTransform>("TopLeft").Transform;
+        corner.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(100f, 100f));
+
+        Assert.Equal(columnWidth / 1080f, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(columnLeft, corner.ScreenRect.X, 1);
+        Assert.Equal(height, corner.ScreenRect.YMax, 1);
+        Assert.Equal(width * 0.5f, ui.Canvas.CanvasToScreen(Vector2.Zero).X, 2);
+    }
+
     [Fact]
     public void StretchedChildFollowsItsParentsSize()
     {

@@ -18,14 +18,16 @@ public sealed class EffectTemplatesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void TheRigLooksAtTheLaneStartFromRootSixtyOneAndTheStartViewPitchesTwentyDown()
+    public void TheRigLooksDownTheLaneFromTheZoomsHeightInAPortraitColumnAndTheStartViewPitchesTwentyDown()
     {
         var rig = EffectTemplates.BuildCameraRig();
         var pose = rig.Parent.Transform;
-        Assert.Equal(new Vector3(0f, 6f, -5f), pose.Position);
-        Assert.Equal(MathF.Sqrt(61f), Vector3.Distance(pose.Position, EffectTemplates.LaneStart), 5);
-        var towardsStart = Vector3.Normalize(EffectTemplates.LookPoint - pose.Position);
-        Assert.True(Vector3.Dot(pose.Forward, towardsStart) > 0.99999f, $"forward {pose.Forward}");
+        Assert.Equal(new Vector3(0f, 8f, -10f), pose.Position);
+        var pitch = EffectTemplates.PlayPitch * MathF.PI / 180f;
+        Assert.Equal(-MathF.Sin(pitch), pose.Forward.Y, 5);
+        Assert.Equal(MathF.Cos(pitch), pose.Forward.Z, 5);
+        Assert.Equal(0f, pose.Forward.X, 5);
+        Assert.All(rig.Cameras, c => Assert.Equal(9f / 16f, c.MaxAspect, 5));
         Assert.All(rig.Cameras, c => Assert.NotNull(c.SceneObject.GetComponent<CameraManager>()));
         Assert.Same(rig.Cameras[0], Engine.Rendering.Camera.Main);
 

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Scenes;
 using Pinvale.Scene;
+using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tests.Data;
 
 namespace Pinvale.Tests.Scene;
@@ -35,17 +36,25 @@ public sealed class StageSandboxTests
     }
 
     [Fact]
-    public void Every_level_the_sandbox_builds_gets_the_field_of_view_fitted_to_its_width()
+    public void Every_level_the_sandbox_builds_gets_the_cameras_fitted_to_it_and_a_resized_window_refits_them()
     {
         using var host = new HeadlessHost();
         host.Platform.DataFolder = RepoFiles.DataFolder;
-        // Stage 3's first level is 9.09 wide: 2 atan((4.546 / √61) / (9 / 16)), about 92 degrees.
         var sandbox = StageSandbox.Create(3);
         var level = sandbox.Parts.LevelManager.LevelDataContext!;
-        var expected = 2f * MathF.Atan(level.OverallWidth * 0.5f / MathF.Sqrt(61f) / (1080f / 1920f)) * 180f / MathF.PI;
-        Assert.Equal(expected, sandbox.Parts.MainCamera.FieldOfView, 3);
-        Assert.Equal(expected, sandbox.Parts.EffectManager.InitialFieldOfView, 3);
-        Assert.InRange(expected, 91f, 93f);
+        var camera = sandbox.Parts.MainCamera;
+        float Fitted(float aspect) => 2f * MathF.Atan(level.OverallWidth * 0.5f / MathF.Sqrt(61f) / aspect) * 180f / MathF.PI;
+        Assert.Equal(Fitted(1080f / 1920f), camera.FieldOfView, 3);
+        Assert.Equal(Fitted(1080f / 1920f), sandbox.Parts.EffectManager.InitialFieldOfView, 3);
+        Assert.True(level.DollyZoomFactor > 0f);
+        Assert.Equal(level.DollyZoomFactor / 10f * FieldOfViewFit.DollyRange, camera.DollyDistance, 3);
+
+        // Narrower than the portrait column: the picture fits the lane's width to the new shape.
+        host.Input.ScreenSize = new System.Numerics.Vector2(360f, 900f);
+        host.Frame();
+        host.Frame();
+        Assert.Equal(0.4f, camera.Aspect, 4);
+        Assert.Equal(Fitted(0.4f), camera.FieldOfView, 3);
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public sealed class SlingManagerTests : IDisposable
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(10f, 1f, 30f);
+        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(10f, 1f, 80f);
         var rig = Pinvale.Scene.Templates.Effects.EffectTemplates.BuildCameraRig();
         var f = Open();
         f.Sling.SlingCamera = rig.Cameras[0];
@@ -157,8 +157,9 @@ public sealed class SlingManagerTests : IDisposable
 
         f.Press(new Vector2(0.5f, 0.5f));
         var marker = FindMarker();
-        // The middle of the play view is the point the rig looks at, on the lane.
-        var centre = Pinvale.Scene.Templates.Effects.EffectTemplates.LookPoint;
+        // The middle of the play view is where the rig's line of sight meets the floor.
+        var pose = rig.Parent.Transform;
+        var centre = pose.Position + pose.Forward * (-pose.Position.Y / pose.Forward.Y);
         Assert.True(Vector3.Distance(centre, marker.Transform.Position) < 0.01f, $"marker at {marker.Transform.Position}");
         f.MoveTo(new Vector2(0.5f, 0.45f));
         f.Release();

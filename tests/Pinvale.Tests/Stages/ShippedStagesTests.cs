@@ -3,6 +3,8 @@ using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
 using Pinvale.Lane;
+using Pinvale.Scene;
+using Pinvale.Scene.Templates.Pins;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Tests.Data;
 using Pinvale.Tools;
@@ -75,37 +77,121 @@ public sealed class ShippedStagesTests
     }
 
     [Fact]
-    public void Every_shipped_lane_fits_across_a_portrait_screen_through_the_fitted_play_camera()
+    public void Every_shipped_lane_lies_in_the_free_play_area_through_the_play_camera_with_pins_that_read_and_show()
     {
         var stages = LoadAll();
         using var host = new HeadlessHost();
-        host.Platform.DataFolder = RepoFiles.DataFolder;
-        var parts = LevelRunParts.Build(host.World);
+        var parts = PlayScene(host);
         var camera = parts.MainCamera;
         Assert.Equal(9f / 16f, camera.Aspect, 3);
+        var free = PlayArea.FreeViewport(camera.Aspect);
 
-        const float margin = 0.03f;
-        var spilling = new List<string>();
-        var worst = float.MaxValue;
+        var faults = new List<string>();
+        var smallest = float.MaxValue;
         foreach (var level in stages.SelectMany(s => s.Levels))
         {
-            // As the play flow shows a level: built, placed at its position, the field of view fitted to its width.
-            parts.LevelManager.SetLevelDataContext(level);
-            parts.LevelManager.RenderLevel();
-            parts.FitCamera(level);
-            var (left, right) = ScreenSpan(parts.LevelManager.LaneContainer.Transform, camera);
-            var edge = MathF.Min(left, 1f - right);
-            worst = MathF.Min(worst, edge);
-            if (edge < margin) spilling.Add($"{level.Name}: {left:0.000}..{right:0.000}");
+            Show(parts, level);
+            var (left, right, bottom, top, near) = ScreenExtent(parts.LevelManager.LaneContainer.Transform, camera);
+            if (near < camera.NearClipPlane || left < free.X || right > free.XMax || bottom < free.Y || top > free.YMax)
+                faults.Add($"{level.Name}: spans {left:0.000}..{right:0.000} x {bottom:0.000}..{top:0.000} (nearest {near:0.00}), free {free}");
+
+            var pins = RestingPins(parts);
+            var tallest = 0f;
+            var shortest = float.MaxValue;
+            var hidden = 0;
+            foreach (var (foot, head) in pins)
+            {
+                var pixels = (camera.WorldToViewportPoint(head).Y - camera.WorldToViewportPoint(foot).Y) * 960f;
+                shortest = MathF.Min(shortest, pixels);
+                tallest = MathF.Max(tallest, pixels);
+                if (Hidden(parts, camera.EyePosition, (foot + head) * 0.5f)) hidden++;
+            }
+            smallest = MathF.Min(smallest, shortest);
+            if (shortest < 24f) faults.Add($"{level.Name}: its farthest pin is {shortest:0.0} px tall in the 540 x 960 window");
+            // A pin or two of many may stand behind a wall's edge; the set must show.
+            if (hidden > pins.Count / 8) faults.Add($"{level.Name}: {hidden} of {pins.Count} pins are hidden behind walls");
         }
-        Assert.True(spilling.Count == 0, $"{spilling.Count} lanes within {margin} of a screen side (worst margin {worst:0.000}):\n" + string.Join("\n", spilling));
+        Assert.True(faults.Count == 0, $"{faults.Count} faults (smallest pin {smallest:0.0} px):\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The leftmost and rightmost viewport x of every mesh vertex drawn under <paramref name="transform"/>.</summary>
-    private static (float Left, float Right) ScreenSpan(Transform transform, Engine.Rendering.Camera camera)
+    [Fact]
+    public void During_the_pin_zoom_the_pins_stay_in_the_middle_third_of_the_picture_on_every_shipped_level()
     {
-        var left = float.MaxValue;
-        var right = float.MinValue;
+        var stages = LoadAll();
+        using var host = new HeadlessHost();
+        var parts = PlayScene(host);
+        var camera = parts.MainCamera;
+        var effects = parts.EffectManager;
+        var faults = new List<string>();
+        var followsRule = 0;
+        foreach (var level in stages.SelectMany(s => s.Levels))
+        {
+            Show(parts, level);
+            if (parts.LevelManager.ZoomFollowsRule()) followsRule++;
+            var pins = RestingPins(parts);
+
+            // The real zoom: the effect manager flies the camera and narrows its field of view, in slow motion.
+            effects.CameraMoveTo(parts.LevelManager.ZoomPosition(), null);
+            host.RunUntil(() => MathF.Abs(camera.FieldOfView - effects.InitialFieldOfView * 0.5f) < 1e-3f, 240);
+            float low = float.MaxValue, high = float.MinValue, leftmost = float.MaxValue, rightmost = float.MinValue;
+            foreach (var (foot, head) in pins)
+                foreach (var point in new[] { foot, head })
+                {
+                    var v = camera.WorldToViewportPoint(point);
+                    low = MathF.Min(low, v.Y);
+                    high = MathF.Max(high, v.Y);
+                    leftmost = MathF.Min(leftmost, v.X);
+                    rightmost = MathF.Max(rightmost, v.X);
+                }
+            var centre = (leftmost + rightmost) * 0.5f;
+            if (low < PlayArea.ZoomBand.X || high > PlayArea.ZoomBand.Y || centre < 1f / 3f || centre > 2f / 3f || leftmost < 0.1f || rightmost > 0.9f)
+                faults.Add($"{level.Name}: pins at x {leftmost:0.00}..{rightmost:0.00}, y {low:0.00}..{high:0.00}");
+            var hidden = pins.Count(p => Hidden(parts, camera.EyePosition, (p.Foot + p.Head) * 0.5f));
+            if (hidden > pins.Count / 8) faults.Add($"{level.Name}: {hidden} of {pins.Count} pins are hidden behind walls in the zoom");
+            // Back to the resting view before the next level.
+            host.RunUntil(() => !effects.IsCameraMove, 600);
+            host.RunFrames(20);
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} levels lose their pins in the zoom:\n" + string.Join("\n", faults));
+        // Most lanes keep the zoom's own rule; the rest have their pins off its line of sight.
+        Assert.True(followsRule > stages.Sum(s => s.Levels.Count) / 2, $"only {followsRule} levels keep the zoom's rule");
+    }
+
+    private static LevelRunParts PlayScene(HeadlessHost host)
+    {
+        host.Platform.DataFolder = RepoFiles.DataFolder;
+        return LevelRunParts.Build(host.World);
+    }
+
+    /// <summary>As the play flow shows a level: built, placed at its position and angle, the cameras fitted to it.</summary>
+    private static void Show(LevelRunParts parts, LevelDataContext level)
+    {
+        parts.LevelManager.SetLevelDataContext(level);
+        parts.LevelManager.RenderLevel();
+        parts.FitCamera(level);
+    }
+
+    /// <summary>Each pin's foot and head where it will stand on its spot.</summary>
+    private static List<(Vector3 Foot, Vector3 Head)> RestingPins(LevelRunParts parts)
+    {
+        var floor = parts.LevelManager.PinsCentre().Y - PinProfile.Height * 0.5f;
+        return parts.PinManager.Pins
+            .Select(pin => new Vector3(pin.Transform.Position.X, floor, pin.Transform.Position.Z))
+            .Select(foot => (foot, foot + new Vector3(0f, PinProfile.Height, 0f)))
+            .ToList();
+    }
+
+    private static bool Hidden(LevelRunParts parts, Vector3 eye, Vector3 target)
+    {
+        var towards = target - eye;
+        var distance = towards.Length();
+        return parts.LevelManager.World.Physics.Raycast(eye, towards / distance, out _, distance, Engine.Physics.Layers.GetMask(GameLayers.WallCollider), Engine.Physics.QueryZones.Ignore);
+    }
+
+    /// <summary>The viewport extent of every mesh vertex drawn under <paramref name="transform"/>, and the nearest depth in front of the camera's object.</summary>
+    private static (float Left, float Right, float Bottom, float Top, float Near) ScreenExtent(Transform transform, Engine.Rendering.Camera camera)
+    {
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue, near = float.MaxValue;
         void Visit(Transform t)
         {
             if (t.SceneObject.GetComponent<MeshRenderer>() is { Mesh: { } mesh })
@@ -114,16 +200,18 @@ public sealed class ShippedStagesTests
                 foreach (var vertex in mesh.Positions)
                 {
                     var v = camera.WorldToViewportPoint(Vector3.Transform(vertex, toWorld));
-                    Assert.True(v.Z > 0f, "A lane vertex lies behind the camera.");
+                    near = MathF.Min(near, v.Z - camera.DollyDistance);
                     left = MathF.Min(left, v.X);
                     right = MathF.Max(right, v.X);
+                    bottom = MathF.Min(bottom, v.Y);
+                    top = MathF.Max(top, v.Y);
                 }
             }
             for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i));
         }
         Visit(transform);
         Assert.True(left <= right, "The lane has no meshes.");
-        return (left, right);
+        return (left, right, bottom, top, near);
     }
 
     [Fact]

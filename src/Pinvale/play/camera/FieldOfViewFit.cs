@@ -3,13 +3,24 @@ using Engine.Rendering;
 namespace Pinvale;
 
 /// <summary>
-/// Fits the game cameras' vertical field of view to a level: the angle at which half the lane's overall width, seen
-/// from a horizontal distance of √61, just fills half the picture's width. The game flow and the tools share it.
+/// Fits the game cameras to a level: the vertical field of view at which half the lane's overall width, seen from a
+/// horizontal distance of √61, just fills half the picture's width, and the dolly zoom of the level's dolly-zoom
+/// factor. The game flow and the tools share it.
 /// </summary>
 public static class FieldOfViewFit
 {
     /// <summary>Horizontal distance at which half the lane's width just fills half the picture's width (√61).</summary>
     public const float FitDistance = 7.8102498f;
+
+    /// <summary>
+    /// How far back a level's largest dolly zoom (factor 10) slides the cameras' eye. The plane at
+    /// <see cref="DollyFocus"/> keeps its size while the lane beyond it flattens, so a long lane fits the picture
+    /// without its far pins shrinking away.
+    /// </summary>
+    public const float DollyRange = 200f;
+
+    /// <summary>Distance in front of the cameras of the plane a dolly zoom keeps at its size.</summary>
+    public const float DollyFocus = 5f;
 
     /// <summary>The width a lane with no usable width is fitted as.</summary>
     public const float DefaultLaneWidth = 6f;
@@ -37,12 +48,30 @@ public static class FieldOfViewFit
         foreach (var camera in effects.Cameras) camera.FieldOfView = angle;
     }
 
+    /// <summary>How far back the eye slides for a level's dolly-zoom factor (0 to 10; outside values are clamped, others count as 0).</summary>
+    public static float DollyDistance(float dollyZoomFactor) =>
+        float.IsFinite(dollyZoomFactor) ? Math.Clamp(dollyZoomFactor, 0f, 10f) / 10f * DollyRange : 0f;
+
+    /// <summary>Gives every camera of <paramref name="effects"/> the dolly zoom of <paramref name="level"/>.</summary>
+    public static void Dolly(EffectManager effects, LevelDataContext level)
+    {
+        ArgumentNullException.ThrowIfNull(effects);
+        ArgumentNullException.ThrowIfNull(level);
+        var distance = DollyDistance(level.DollyZoomFactor);
+        foreach (var camera in effects.Cameras)
+        {
+            camera.DollyFocusDistance = DollyFocus;
+            camera.DollyDistance = distance;
+        }
+    }
+
     /// <summary>Fits every camera of <paramref name="effects"/> to <paramref name="level"/> as <paramref name="main"/> shows it; returns the angle.</summary>
     public static float Fit(EffectManager effects, Camera main, LevelDataContext level)
     {
         ArgumentNullException.ThrowIfNull(main);
         var angle = For(LaneWidth(level) * 0.5f, main.Aspect);
         Set(effects, angle);
+        Dolly(effects, level);
         return angle;
     }
 }

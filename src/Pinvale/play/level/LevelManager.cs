@@ -58,6 +58,13 @@ public class LevelManager : BaseBehaviour
     /// </summary>
     public const float SettleGuardTime = 3f;
 
+    // Height of the zoomed cameras, and of a standing pin's middle above the floor.
+    private const float ZoomHeight = 8f;
+    private const float PinRestHeight = 0.19f;
+
+    // The pins count as on the rule's line of sight within 2 degrees of it.
+    private static readonly float OnLineOfSight = MathF.Cos(2f * MathF.PI / 180f);
+
     /// <summary>Pins of the current level; its fall and collision events drive the score.</summary>
     public PinManager PinManager = null!;
 
@@ -630,11 +637,43 @@ public class LevelManager : BaseBehaviour
         ZoomCameraPosition(null);
     }
 
-    private void ZoomCameraPosition(Action? callback)
+    private void ZoomCameraPosition(Action? callback) => EffectManager.CameraMoveTo(ZoomPosition(), callback);
+
+    /// <summary>
+    /// Where the pin zoom flies the cameras: 8 up and 10 back from the centre of the piece before the pin box, when
+    /// the pins lie on the cameras' line of sight from there. Where the lane's turns put them off it (a right-angle
+    /// turn before the box, or a lane turned to fit the screen), that view would look past them: the zoom then stays
+    /// 8 up and backs away from the pins' centre along the line of sight, which keeps them in the middle.
+    /// </summary>
+    public Vector3 ZoomPosition()
+    {
+        var rule = RulePosition();
+        var pins = PinsCentre();
+        var forward = EffectManager.Cameras[0].Transform.Forward;
+        // A view that never looks down never reaches the zoom's height along its line of sight: the rule stands.
+        if (forward.Y > -1e-3f || Vector3.Dot(Vector3.Normalize(pins - rule), forward) >= OnLineOfSight) return rule;
+        return pins + forward * ((ZoomHeight - pins.Y) / forward.Y);
+    }
+
+    /// <summary>Whether the pin zoom keeps to the rule's position for the lane as it now lies (see <see cref="ZoomPosition"/>).</summary>
+    public bool ZoomFollowsRule() => ZoomPosition() == RulePosition();
+
+    private Vector3 RulePosition()
     {
         var p = LanePieceList[LanePieceList.Count - 2].CenterPivot.Transform.Position;
-        EffectManager.CameraMoveTo(new Vector3(p.X, 8f, p.Z - 10f), callback);
+        return new Vector3(p.X, ZoomHeight, p.Z - 10f);
     }
+
+    /// <summary>The middle of the pin rows on the pin box, in world space, where the pins stand before the shot.</summary>
+    public Vector3 PinsCentre()
+    {
+        var box = LanePieceList[^1];
+        var rows = levelDataContext?.SequenceOfPins.Count ?? 0;
+        // The rows lie in front of the box's centre, the last one a row's spacing before it (as the builder sets them).
+        var local = box.CenterPivot.Transform.LocalPosition + new Vector3(0f, PinRestHeight, -PinManager.ZStep * (rows + 1) * 0.5f);
+        return box.Transform.TransformPoint(local);
+    }
+
 
     private void Ball_BoxOrOutCollider(SceneObject sender, Collider trigger)
     {

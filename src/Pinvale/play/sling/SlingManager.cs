@@ -243,7 +243,8 @@ public class SlingManager : Script
     private void Aim(Vector3 ballPosition)
     {
         var input = World.Input;
-        var viewport = input.PointerViewport;
+        // The pull is measured across the camera's picture, which may be a column of a wider window.
+        var viewport = slingCamera is not null ? slingCamera.ScreenToViewportPoint(input.PointerPosition) : input.PointerViewport;
         currentPosition = new Vector3(viewport.X, viewport.Y, 0f);
         if (!isDrag) StartPull(input.PointerPosition);
 

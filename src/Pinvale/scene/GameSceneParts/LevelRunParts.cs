@@ -98,7 +98,7 @@ public sealed class LevelRunParts
         return parts;
     }
 
-    /// <summary>Fits the cameras' field of view to the level's width, as the game does for every level it shows.</summary>
+    /// <summary>Fits the cameras to the level as the game does for every level it shows: the field of view to its width, the dolly zoom to its factor.</summary>
     public void FitCamera(LevelDataContext level) => FieldOfViewFit.Fit(EffectManager, MainCamera, level);
 
     private static void RegisterContent(World world)

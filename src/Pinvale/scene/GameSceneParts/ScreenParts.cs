@@ -76,6 +76,10 @@ public sealed class ScreenParts
         parts.AudioManager = world.FindFirst<AudioManager>() ?? GameAudio.CreateManager();
 
         var hudCanvas = UiBuilder.Canvas("HudCanvas", HudSortOrder);
+        // The HUD lives in the play column the camera draws, with the whole reference layout fitted into it.
+        var canvas = hudCanvas.SceneObject.GetComponent<Engine.UI.Canvas>()!;
+        canvas.MaxAspect = PlayArea.ColumnAspect;
+        canvas.FitWholeReference = true;
         parts.Hud = HudLayout.Build(hudCanvas);
         parts.BoosterOverlay = BoosterBarLayout.Build(hudCanvas);
         var flyIn = UiBuilder.Fill(hudCanvas, "BallFlyIn");

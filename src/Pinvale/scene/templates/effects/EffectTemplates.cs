@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Resources;
 using Engine.Scenes;
 using Engine.UI;
+using Pinvale.Scene;
 using Pinvale.Sling;
 
 namespace Pinvale.Scene.Templates.Effects;
@@ -36,17 +37,17 @@ public static class EffectTemplates
     public static readonly Vector3 StartPosition = new(0f, 5.3f, -9f);
 
     /// <summary>
-    /// The play pose of the rig: (0, 6, −5), √61 from the lane's start, the distance the field-of-view fit assumes,
-    /// looking at the lane's start. The zoom near the pins flies the cameras to 8 up and 10 back from the piece
-    /// before the pin box without turning them.
+    /// The play pose of the rig: 8 up and 10 back, as high as the pin zoom flies the cameras (8 up and 10 back from
+    /// the piece before the pin box, without turning them), so the play view and the zoom look along parallel lines.
+    /// Each level is placed in front of it, and dollied, so its whole lane shows in the free play area.
     /// </summary>
-    public static readonly Vector3 PlayPosition = new(0f, 6f, -5f);
+    public static readonly Vector3 PlayPosition = new(0f, 8f, -10f);
 
-    /// <summary>The start of the lane: the first piece's centre, at the level root's origin.</summary>
-    public static readonly Vector3 LaneStart = Vector3.Zero;
+    /// <summary>The play view's downward pitch in degrees: low enough that the longest lane fits the column's free height.</summary>
+    public const float PlayPitch = 16f;
 
-    /// <summary>Where the play view looks: the lane's start.</summary>
-    public static readonly Vector3 LookPoint = LaneStart;
+    /// <summary>The play pose's rotation: pitched <see cref="PlayPitch"/> degrees down, not turned.</summary>
+    public static Quaternion PlayRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, PlayPitch * MathF.PI / 180f);
 
     /// <summary>The start-screen rotation: pitched 20 degrees down.</summary>
     public static Quaternion StartRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f);
@@ -174,11 +175,13 @@ public static class EffectTemplates
     {
         var rig = new SceneObject("CameraParent");
         rig.Transform.Position = PlayPosition;
-        rig.Transform.LookAt(LookPoint);
+        rig.Transform.Rotation = PlayRotation;
         var cameraObject = rig.CreateChild("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        // A portrait column centred in any window; the background fills the sides.
+        camera.MaxAspect = PlayArea.ColumnAspect;
         camera.ClearMode = CameraClearMode.Gradient;
         camera.ClearColor = Color.FromHex("#FDE2F3");
         camera.ClearColorBottom = Color.FromHex("#C9E4FF");
