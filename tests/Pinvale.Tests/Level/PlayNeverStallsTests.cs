@@ -44,6 +44,23 @@ public sealed class PlayNeverStallsTests
         Assert.DoesNotContain(pin, runner.Parts.PinManager.Pins);
     }
 
+    [Theory]
+    [InlineData(20f, 0)]
+    [InlineData(40f, 1)]
+    public void A_pin_at_rest_leaning_on_something_past_thirty_degrees_counts_as_down(float lean, int down)
+    {
+        using var runner = new ShotRunner(Data, Straight([1]), balls: 3);
+        var pin = runner.Parts.PinManager.Pins[0];
+        // Held at its lean as a wall or another pin would hold it, its sensor clear of the floor.
+        pin.Rigidbody!.IsKinematic = true;
+        pin.Transform.Position += new Vector3(0f, 0.1f, 0f);
+        pin.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean * MathF.PI / 180f);
+        runner.Host.RunFrames(5);
+
+        Assert.Equal(down, runner.Parts.LevelManager.DataContext.LevelScore);
+        Assert.Equal(down == 1, pin.IsFall);
+    }
+
     [Fact]
     public void Standing_pins_carried_out_of_the_lane_s_box_by_the_fly_off_do_not_count()
     {
@@ -57,7 +74,7 @@ public sealed class PlayNeverStallsTests
     }
 
     [Fact]
-    public void A_ball_that_enters_the_pin_box_stays_in_it_and_drops_into_the_pit()
+    public void A_ball_that_enters_the_pin_box_stays_in_it_at_rest_against_its_wall()
     {
         // No pins in the ball's way: a single pin on the right, the ball rolls down the left of the box.
         var level = Straight([1]);
@@ -70,18 +87,18 @@ public sealed class PlayNeverStallsTests
         runner.Host.Input.Release();
         runner.Host.RunUntil(() => thrown is not null && thrown.Transform.Position.Z > boxStart + 1f, 600);
 
-        var lowest = float.MaxValue;
         var nearest = float.MaxValue;
+        var stopped = false;
         runner.Host.RunUntil(() =>
         {
             if (!thrown!.SceneObject.IsAlive) return true;
             nearest = MathF.Min(nearest, thrown.Transform.Position.Z);
-            lowest = MathF.Min(lowest, thrown.Transform.Position.Y);
+            stopped |= !thrown.IsMoved;
             return false;
         }, 600);
 
         Assert.True(nearest > boxStart + 1f, $"The ball rolled back down the lane to z = {nearest} (box starts at {boxStart}).");
-        Assert.True(lowest < 0f, $"The ball never dropped below the floor (lowest centre {lowest}).");
+        Assert.True(stopped, "The ball never came to rest in the box.");
     }
 
     [Fact]

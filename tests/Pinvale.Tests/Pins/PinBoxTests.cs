@@ -50,7 +50,8 @@ public sealed class PinBoxTests(ITestOutputHelper output) : IDisposable
         Assert.True(falls.Count >= 6, $"only {falls.Count} pins fell");
         Assert.True(ballContacts >= 1);
         Assert.Equal(falls.Count, falls.Select(f => f.Pin).Distinct().Count());
-        Assert.All(falls, f => Assert.Contains(f.Tag, new[] { GameLayers.BottomCollider, GameLayers.BoxInnerCollider }));
+        // Down when the sensor touched the floor or the pit, or (its own sensor named) when it came to rest leaning on another pin.
+        Assert.All(falls, f => Assert.True(f.Tag is GameLayers.BottomCollider or GameLayers.BoxInnerCollider || f.Pin.Transform.Up.Y < BasePin.DownLean, $"{f.Pin.Name}: {f.Tag}"));
         Assert.False(scene.Pins.IsPinsMoving());
         Assert.All(scene.Pins.Pins, p => Assert.True(p.Transform.Position.Y > box.Transform.Position.Y - 3f, $"{p.Name} fell through"));
     }

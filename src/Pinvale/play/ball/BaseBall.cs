@@ -28,6 +28,7 @@ public abstract class BaseBall : BaseBehaviour
     private readonly Dictionary<string, Target> targets = new(2);
     private Vector3 direction;
     private bool isMoved;
+    private bool stopsAtWall;
     private float radius;
     private readonly float factor = BallMath.LookAheadFactor;
     private Ray ray;
@@ -136,18 +137,11 @@ public abstract class BaseBall : BaseBehaviour
     }
 
     /// <summary>
-    /// Ends the travel: the ball stops moving itself and goes back to the physics with the velocity it travelled at,
-    /// so in the pin box it drops into the pit and comes to rest there instead of reflecting back down the lane.
+    /// From now on the ball stops at the next wall it meets instead of reflecting off it: in the pin box it comes to
+    /// rest against the box's wall rather than rolling back down the lane. It stays kinematic, so the pins' physics
+    /// plays out exactly as before.
     /// </summary>
-    public void StopTravel()
-    {
-        if (!isMoved) return;
-        isMoved = false;
-        var rigidbody = Rigidbody;
-        rigidbody.IsKinematic = false;
-        rigidbody.Constraints = RigidBodyConstraints.None;
-        rigidbody.Velocity = BallMath.Unit(direction) * Speed;
-    }
+    public void StopAtNextWall() => stopsAtWall = true;
 
     /// <summary>Shows the hit effect at <paramref name="position"/>, unparented, with no rotation; the copy comes from the template's pool.</summary>
     public void Hit(Vector3 position)
@@ -189,6 +183,15 @@ public abstract class BaseBall : BaseBehaviour
         if (reflects) position = wall.Position;
         MoveTo(position);
 
+        if (reflects && stopsAtWall)
+        {
+            // At rest against the wall: no reflection, no more travel.
+            isMoved = false;
+            Hit(position);
+            AudioManager.Instance?.PlaySfx("WallHit", 0.4f);
+            WallCollider?.Invoke(SceneObject, wall.Hit.Collider);
+            return;
+        }
         if (reflects)
         {
             Direction = BallMath.Reflect(Direction, BallMath.PlanarNormal(wall.Hit.Normal));

@@ -677,8 +677,8 @@ public class LevelManager : BaseBehaviour
 
     private void Ball_BoxOrOutCollider(SceneObject sender, Collider trigger)
     {
-        // In the pin box the ball stays: it drops into the pit instead of reflecting back down the lane.
-        if (trigger.SceneObject.Tag == GameLayers.BoxInnerCollider && ball is { } current && current.SceneObject == sender) current.StopTravel();
+        // In the pin box the ball stays: it comes to rest against the box's wall instead of reflecting back down the lane.
+        if (trigger.SceneObject.Tag == GameLayers.BoxInnerCollider && ball is { } current && current.SceneObject == sender) current.StopAtNextWall();
         BallFinished();
         RemoveBall(sender, 1f);
     }

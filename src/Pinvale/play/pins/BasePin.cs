@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
 using Vexa.Media;
@@ -8,6 +9,16 @@ namespace Pinvale;
 public abstract class BasePin : Script
 {
     [Serialized] private PinFallCollider? fallCollider;
+    private Collider? sensorZone;
+
+    /// <summary>
+    /// A pin that has come to rest leaning further than this from upright (30°) is down: a free pin topples past a
+    /// tenth of that, so it leans on a wall or another pin, where its sensor may never reach the floor.
+    /// </summary>
+    public static readonly float DownLean = MathF.Cos(MathF.PI / 6f);
+
+    // Slower than this (units per second) a leaning pin is resting, not toppling: one that topples is much faster here.
+    private const float RestingSpeed = 0.1f;
 
     /// <summary>Raised with the pin and the contact whenever something begins touching the pin.</summary>
     public event Action<BasePin, Contact>? Collision;
@@ -33,7 +44,21 @@ public abstract class BasePin : Script
     {
         base.OnBegin();
         Rigidbody = GetComponent<RigidBody>() ?? throw new InvalidOperationException($"The pin {Name} has no rigid body.");
-        if (fallCollider is not null) fallCollider.Fall += FallCollider_Fall;
+        if (fallCollider is not null)
+        {
+            fallCollider.Fall += FallCollider_Fall;
+            sensorZone = fallCollider.GetComponent<Collider>();
+        }
+    }
+
+    /// <summary>Counts a pin resting at a lean past <see cref="DownLean"/> as down, with its own sensor as what it touched.</summary>
+    public override void OnPhysicsStep()
+    {
+        if (IsFall || sensorZone is null || Rigidbody is not { } body) return;
+        if (Vector3.Transform(Vector3.UnitY, Transform.Rotation).Y >= DownLean) return;
+        // Still toppling: its sensor is about to reach the floor and count it as that touch.
+        if (body.Velocity.Length() > RestingSpeed) return;
+        CountAsFallen(sensorZone);
     }
 
     /// <summary>Knocks audibly, louder the harder the hit, and reports the contact to the pin's listeners.</summary>
