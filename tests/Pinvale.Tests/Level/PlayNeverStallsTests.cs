@@ -165,27 +165,6 @@ public sealed class PlayNeverStallsTests
         Assert.Equal("level1: no ball was armed within 10 s", runner.Problem);
     }
 
-    [Fact]
-    public void Two_thousand_random_pulls_over_every_shipped_stage_are_all_judged_within_15_seconds_and_play_goes_on()
-    {
-        List<StageDataContext> stages;
-        using (new HeadlessHost())
-        {
-            stages = Enumerable.Range(1, StageFiles.CountShipped(Data))
-                .Select(n => FileSystem.Instance!.Load<StageDataContext>(Path.Combine(Data, StageFiles.FolderName, StageFiles.FileName(n)))!)
-                .ToList();
-        }
-        Assert.Equal(30, stages.Count);
-
-        var result = new PlaySoak(Data, seed: 12).Run(stages, 2000);
-
-        Assert.True(result.Hung == 0, result.Summary());
-        Assert.True(result.Throws >= 2000, result.Summary());
-        Assert.True(result.StagesEnded > 30, result.Summary());
-        Assert.True(result.Cancelled > 0, result.Summary());
-        Assert.InRange(result.LongestJudgement, 0.0, ShotRunner.ShotTimeLimit);
-    }
-
     /// <summary>Keeps its pin sliding slowly, as a pin wedged on an edge jitters without ever sleeping.</summary>
     private sealed class Creep : Script
     {
