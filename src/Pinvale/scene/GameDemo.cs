@@ -186,7 +186,7 @@ public class GameDemo : BaseBehaviour
             last = now;
         }
         input.Scripted = true;
-        input.Viewport = rect.ScreenRect.Center / World.Input.ScreenSize;
+        input.Position = rect.ScreenRect.Center;
         input.Held = true;
         yield return null;
         yield return null;
@@ -199,18 +199,20 @@ public class GameDemo : BaseBehaviour
     private IEnumerable<object?> Pull(float yawDegrees)
     {
         var ball = scene.Parts.LevelManager.Ball!;
-        var onScreen = scene.Parts.MainCamera.WorldToScreenPoint(ball.Transform.Position);
-        var start = new Vector2(onScreen.X, onScreen.Y) / World.Input.ScreenSize;
+        // In the camera's picture, as the sling measures the pull (the picture may be a column of a wider window).
+        var camera = scene.Parts.MainCamera;
+        var onScreen = camera.WorldToViewportPoint(ball.Transform.Position);
+        var start = new Vector2(onScreen.X, onScreen.Y);
         var yaw = yawDegrees * MathF.PI / 180f;
         // The sling aims opposite to the pull.
         var end = start - PullLength * new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         input.Scripted = true;
-        input.Viewport = start;
+        input.Position = camera.ViewportToScreenPoint(start);
         input.Held = true;
         yield return null;
         for (var i = 1; i <= 24; i++)
         {
-            input.Viewport = Vector2.Lerp(start, end, i / 24f);
+            input.Position = camera.ViewportToScreenPoint(Vector2.Lerp(start, end, i / 24f));
             yield return null;
         }
         yield return Wait.Seconds(0.5f);
