@@ -4,7 +4,8 @@ namespace Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class EditorWindowTests
 {
-    private const string Level = """{"name":"level1","seqOfPins":[1,2,3],"lColor":3,"bgColor":2,"lPieces":[{"type":0,"wRule":0,"obsRule":0},{"type":2,"wRule":0,"obsRule":0},{"type":0,"wRule":0,"obsRule":0},{"type":1,"wRule":0,"obsRule":0}],"pos":[0.0,0.0,0.0],"angle":0.0,"dolZFac":5.0,"overW":6.0}""";
+    // Placed as the stage generator places this lane in front of the play camera.
+    private const string Level = """{"name":"level1","seqOfPins":[1,2,3],"lColor":3,"bgColor":2,"lPieces":[{"type":0,"wRule":0,"obsRule":0},{"type":2,"wRule":0,"obsRule":0},{"type":0,"wRule":0,"obsRule":0},{"type":1,"wRule":0,"obsRule":0}],"pos":[-0.225,-0.204,15.833],"angle":25.0,"dolZFac":3.5,"overW":6.0}""";
 
     [WindowFact]
     public void The_editor_shows_both_panels_the_lane_buttons_and_the_lane_between_them()

@@ -23,8 +23,6 @@ public static class EditorScene
         var parts = LevelRunParts.Build(world);
 
         var perspective = parts.MainCamera.SceneObject.AddComponent<CameraPerspective>();
-        perspective.FocusDistance = LevelRunParts.FitDistance;
-        perspective.Home = parts.EffectManager.InitialCameraTransform;
         perspective.Effects = parts.EffectManager;
 
         var ui = EditorScreen.Build();

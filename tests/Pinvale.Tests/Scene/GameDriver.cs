@@ -106,6 +106,13 @@ internal sealed class GameDriver
             world.MakeCurrent();
             aims[level] = list;
         }
-        return list.Count == 0 ? 0f : list[Math.Min(shot, list.Count - 1)];
+        if (shot < list.Count) return list[shot];
+        // Past the bot's own throws (its last one left a pin standing here): straight at a pin still up.
+        if (Scene.Parts.PinManager.Pins.FirstOrDefault(p => !p.IsFall) is { } pin && Level.Ball is { } ball)
+        {
+            var towards = pin.Transform.Position - ball.Transform.Position;
+            return MathF.Atan2(towards.X, towards.Z) * 180f / MathF.PI;
+        }
+        return list.Count == 0 ? 0f : list[^1];
     }
 }

@@ -17,8 +17,11 @@ public static class LaneArt
     /// <summary>Pin rows of a new level: the classic triangle of ten.</summary>
     public static readonly int[] DefaultSequenceOfPins = [1, 2, 3, 4];
 
-    /// <summary>Dolly-zoom factor of a new level.</summary>
-    public const float DefaultDollyZoomFactor = 5f;
+    /// <summary>Dolly-zoom factor of a new level: as the stage generator frames a short straight lane.</summary>
+    public const float DefaultDollyZoomFactor = 10f;
+
+    /// <summary>Position of a new level: in front of the play camera, where a short straight lane shows whole.</summary>
+    public static readonly System.Numerics.Vector3 DefaultPosition = new(0f, 3.8f, -1.35f);
 
     /// <summary>Registers the level look table.</summary>
     public static void Register(ResourceRegistry resources)
@@ -49,7 +52,7 @@ public static class LaneArt
         }).ToArray(),
         sequenceOfPins = (int[])DefaultSequenceOfPins.Clone(),
         dollyZoomFactor = DefaultDollyZoomFactor,
-        position = Vector3.Zero,
+        position = DefaultPosition,
         angle = 0f,
     };
 
