@@ -87,13 +87,13 @@ public sealed class PadSling : BaseBehaviour
                 break;
             case Source.Keys:
                 if (!keys.GetKey(Key.Space)) Release();
-                else input.Viewport = start - PullLength * new Vector2(MathF.Sin(Yaw * MathF.PI / 180f), MathF.Cos(Yaw * MathF.PI / 180f));
+                else input.Position = camera.ViewportToScreenPoint(start - PullLength * new Vector2(MathF.Sin(Yaw * MathF.PI / 180f), MathF.Cos(Yaw * MathF.PI / 180f)));
                 break;
             case Source.Pad:
                 if (keys.GetButtonDown(GamepadButton.B))
                 {
                     // No pull at all: the sling lets it go without a throw.
-                    input.Viewport = start;
+                    input.Position = camera.ViewportToScreenPoint(start);
                     Release();
                     return;
                 }
@@ -104,7 +104,7 @@ public sealed class PadSling : BaseBehaviour
                 }
                 // A stick let go keeps the aim it had.
                 if (keys.LeftStick.Length() >= StickStart) stickPull = keys.LeftStick;
-                input.Viewport = start + PullLength * stickPull;
+                input.Position = camera.ViewportToScreenPoint(start + PullLength * stickPull);
                 break;
         }
     }
@@ -117,7 +117,7 @@ public sealed class PadSling : BaseBehaviour
         stickPull = World.Input.LeftStick;
         input.Scripted = true;
         input.Held = true;
-        input.Viewport = start;
+        input.Position = camera.ViewportToScreenPoint(start);
     }
 
     private void Release()
