@@ -249,6 +249,8 @@ public class GameManager : BaseBehaviour
         {
             if (StageReader.TryRead(Path.Combine(stages, StageFiles.FileName(number)), out var stage, out var problem)) return stage;
             World.Log.Warning($"Stage {Prefs.PlayerSettings.Stage} cannot use its stage file: {problem} The next stage file is played.");
+            // The player sees it too: a stage that plays other lanes than expected should never be a silent mystery.
+            Alert.Instance?.Show($"{StageFiles.FileName(number)} is damaged and was skipped. The log says what is wrong.", AlertType.Error);
             number = number % shipped + 1;
         }
         throw new InvalidDataException($"None of the {shipped} stage files in {stages} can be played.");

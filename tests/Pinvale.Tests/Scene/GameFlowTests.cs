@@ -150,6 +150,8 @@ public sealed class GameFlowTests
             Assert.Equal("stage2", stage.Name);
             Assert.Equal("stage2", scene.Parts.LevelManager.StageDataContext!.Name);
             Assert.Contains(lines, l => l.Contains("stage1.json", StringComparison.Ordinal) && l.Contains("next stage file", StringComparison.Ordinal));
+            // The player is told on screen as well.
+            Assert.Contains("stage1.json", scene.Screens.Alert.Message, StringComparison.Ordinal);
         }
         finally
         {
