@@ -34,16 +34,8 @@ public static class EditorWidgets
     }
 
     /// <summary>A label filling <paramref name="rect"/>.</summary>
-    public static Label Text(RectTransform rect, string text, int size, Color color, TextAlignment alignment = TextAlignment.MiddleLeft)
-    {
-        var label = rect.SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.WrapText = false;
-        return label;
-    }
+    public static Label Text(RectTransform rect, string text, int size, Color color, TextAlignment alignment = TextAlignment.MiddleLeft) =>
+        UiBuilder.Label(rect, text, size, color, alignment);
 
     /// <summary>A button on <paramref name="rect"/> with a face in <paramref name="look"/> and a centred caption.</summary>
     public static Button Button(RectTransform rect, string caption, TintColors look, int size = EditorLook.ControlSize)
