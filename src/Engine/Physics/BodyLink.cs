@@ -117,7 +117,8 @@ internal sealed class BodyLink
     public void RemoveShapes()
     {
         foreach (var collider in Colliders) RemoveShapes(collider);
-        Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Jitter's clear builds a set of the shapes' ids even when there are none.
+        if (Body.Shapes.Count > 0) Body.ClearShapes(MassInertiaUpdateMode.Preserve);
         HasShapes = false;
     }
 

@@ -228,8 +228,11 @@ public sealed partial class PhysicsWorld : IDisposable
         link.RemoveShapes();
         links.Remove(link);
         DestroyBody(link);
+        // When the body's object goes out of play (switched off or destroyed), its colliders, all at or below it,
+        // are about to be switched off too: made static now, they would build a body only to drop it again.
+        var stays = rigid.SceneObject.ActiveInHierarchy;
         for (var i = start; i < colliderScratch.Count; i++)
-            if (colliderScratch[i].IsActiveAndEnabled) Register(colliderScratch[i]);
+            if (stays && colliderScratch[i].IsActiveAndEnabled) Register(colliderScratch[i]);
         colliderScratch.RemoveRange(start, colliderScratch.Count - start);
         Rehome(rigid.SceneObject);
     }
