@@ -16,6 +16,9 @@ public sealed class GameSceneEntry : IGameEntry
     public string? DemoFolder { get; set; }
 
     /// <inheritdoc />
+    public bool BuildsBesideWindow => true;
+
+    /// <inheritdoc />
     public void Build(World world)
     {
         var scene = GameScene.Build(world);

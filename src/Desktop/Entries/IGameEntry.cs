@@ -17,6 +17,12 @@ public interface IGameEntry
     /// <summary>Whether the entry reads the data folder (its stages and skin catalogue), which is then checked before it runs.</summary>
     bool NeedsDataFolder => true;
 
+    /// <summary>
+    /// Whether <see cref="Build"/> touches no graphics and no text measuring, so the host may run it on another
+    /// thread while the window opens (it then gets the measurer and the real window size just after).
+    /// </summary>
+    bool BuildsBesideWindow => false;
+
     /// <summary>Loads the entry's scene into <paramref name="world"/>.</summary>
     void Build(World world);
 }

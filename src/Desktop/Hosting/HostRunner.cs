@@ -174,34 +174,64 @@ internal static class HostRunner
         // A tool (the editor) opens in its own shape; the game in its portrait one.
         if (options.ParsedSize is { } asked) options = options with { Width = asked.Width, Height = asked.Height };
         else if (entry is IToolEntry tool) options = options with { Width = tool.WindowWidth, Height = tool.WindowHeight };
-        Raylib.InitWindow(options.Width, options.Height, "Pinvale");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}). Is a display available? Use --headless to run without one.");
-            return ExitCodes.NoDisplay;
-        }
+        using var audio = bench ? null : RaylibAudioDevice.TryOpen(log.Write);
+        var input = new RaylibInputSource();
+        world.InputSource = input;
+        if (audio is not null) AudioSystem.For(world).Device = audio;
+        // Opening the window is most of the wait: a scene that touches no graphics is built meanwhile, sized for
+        // the window asked for (the first frame's size check corrects it should the window come out otherwise).
+        var building = entry.BuildsBesideWindow ? BuildBeside(entry, world, platform, new Vector2(options.Width, options.Height)) : null;
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(270, 480);
-            // A size asked for is kept; the default portrait window shrinks to fit a short screen.
-            if (options.ParsedSize is null) FitToMonitor(options);
-            WindowIcon.Apply();
-            if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
-            return Loop(options, entry, world, platform, log, bench);
+            Raylib.InitWindow(options.Width, options.Height, "Pinvale");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}). Is a display available? Use --headless to run without one.");
+                return ExitCodes.NoDisplay;
+            }
+            try
+            {
+                Raylib.SetExitKey(KeyboardKey.Null);
+                Raylib.SetWindowMinSize(270, 480);
+                // A size asked for is kept; the default portrait window shrinks to fit a short screen.
+                if (options.ParsedSize is null) FitToMonitor(options);
+                WindowIcon.Apply();
+                if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
+                return Loop(options, entry, world, platform, log, bench, new LoopDevices(input, audio, building));
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            // The world is not let go while its scene is still being built (a failed build has been reported by then, or does not matter).
+            ((IAsyncResult?)building)?.AsyncWaitHandle.WaitOne();
         }
     }
 
-    private static int Loop(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log, bool bench)
+    // The scene built on a worker thread (the world is that thread's current one while it builds).
+    private static Task BuildBeside(IGameEntry entry, World world, DesktopPlatform platform, Vector2 size)
+    {
+        platform.ScreenSize = size;
+        if (world.InputSource is RaylibInputSource input) input.FramebufferSize = size;
+        return Task.Factory.StartNew(() =>
+        {
+            world.MakeCurrent();
+            entry.Build(world);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    // What the window's loop is handed: the input and sound set up before the window, and the scene's build if it runs beside it.
+    private sealed record LoopDevices(RaylibInputSource Input, RaylibAudioDevice? Audio, Task? Building);
+
+    private static int Loop(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log, bool bench, LoopDevices devices)
     {
         var original = world;
         try
         {
-            return LoopWorlds(options, entry, ref world, platform, log, bench);
+            return LoopWorlds(options, entry, ref world, platform, log, bench, devices);
         }
         finally
         {
@@ -209,7 +239,7 @@ internal static class HostRunner
         }
     }
 
-    private static int LoopWorlds(HostOptions options, IGameEntry entry, ref World world, DesktopPlatform platform, LogFile log, bool bench)
+    private static int LoopWorlds(HostOptions options, IGameEntry entry, ref World world, DesktopPlatform platform, LogFile log, bool bench, LoopDevices devices)
     {
         var original = world;
         using var textures = new TextureCache();
@@ -217,16 +247,15 @@ internal static class HostRunner
         using var scene = new SceneRenderer(textures);
         var measurer = new RaylibTextMeasurer(fonts);
         var ui = new UIRenderer(textures, fonts, measurer);
-        using var audio = bench ? null : RaylibAudioDevice.TryOpen(log.Write);
-        var input = new RaylibInputSource();
+        var audio = devices.Audio;
+        var input = devices.Input;
         var toast = new Toast();
         var pause = new PauseCurtain();
 
-        world.InputSource = input;
+        if (devices.Building is { } building) building.GetAwaiter().GetResult();
         UpdateSize(input, platform);
         UISystem.For(world).TextMeasurer = measurer;
-        if (audio is not null) AudioSystem.For(world).Device = audio;
-        entry.Build(world);
+        if (devices.Building is null) entry.Build(world);
         var requests = HostRequests.For(world);
         var registry = RenderRegistry.For(world);
 

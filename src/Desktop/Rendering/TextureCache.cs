@@ -12,6 +12,7 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly ConditionalWeakTable<EngineTexture, Entry> entries = new();
     private readonly List<Entry> all = new();
+    private readonly List<EngineTexture> pending = new();
     private byte[] scratch = [];
 
     private sealed class Entry
@@ -20,6 +21,25 @@ internal sealed class TextureCache : IDisposable
         public int Version = -1;
         public bool Repeat;
         public bool Smooth;
+    }
+
+    /// <summary>
+    /// Paints, side by side on the thread pool, the pictures of <paramref name="wanted"/> that are still to be
+    /// painted and uploaded, so a screen shown for the first time waits for its slowest picture rather than for
+    /// all of them in turn. Costs a look-up per texture when there is nothing to paint.
+    /// </summary>
+    public void PaintAhead(ReadOnlySpan<Engine.UI.UIQuad> wanted)
+    {
+        pending.Clear();
+        foreach (ref readonly var quad in wanted)
+        {
+            if (quad.Sprite?.Texture is not { HasPixels: false } texture) continue;
+            if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) continue;
+            if (!pending.Contains(texture)) pending.Add(texture);
+        }
+        if (pending.Count < 2) return;
+        Parallel.ForEach(pending, texture => _ = texture.Pixels);
+        pending.Clear();
     }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it when needed.</summary>
@@ -59,6 +79,8 @@ internal sealed class TextureCache : IDisposable
         entry.Version = texture.Version;
         entry.Repeat = texture.Repeat;
         entry.Smooth = texture.Smooth;
+        // A painted picture lives on the GPU now; it is painted again should it ever be read.
+        texture.ReleasePixels();
         return entry.Gpu;
     }
 

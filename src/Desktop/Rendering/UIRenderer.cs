@@ -27,6 +27,7 @@ internal sealed class UIRenderer
     public void Draw(UIDrawList list, Vector2 size)
     {
         if (list.Commands.Length == 0) return;
+        textures.PaintAhead(list.Quads);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -4,16 +4,38 @@ namespace Engine.Rendering;
 /// A picture painted by code: RGBA pixels, row 0 at the bottom. The renderer uploads it on first use and again
 /// whenever <see cref="Version"/> changes.
 /// </summary>
+/// <remarks>
+/// A texture made with a painter is painted on the first read of its pixels (the renderer's upload, a
+/// <see cref="GetPixel"/>), so a screen that is never shown never pays for its pictures; once uploaded, its
+/// pixels may be let go (<see cref="ReleasePixels"/>) and are painted again if read.
+/// </remarks>
 public sealed class Texture
 {
+    private readonly Action<Texture>? painter;
+    private readonly object gate = new();
+    private volatile Color[]? pixels;
+    private Color[]? painting;
+    private int paintedVersion = -1;
+
     /// <summary>Creates a transparent texture of the given size.</summary>
     public Texture(int width, int height, string name = "texture")
+        : this(width, height, name, null)
+    {
+        pixels = new Color[width * height];
+    }
+
+    /// <summary>
+    /// Creates a texture that <paramref name="paint"/> fills (through <see cref="Pixels"/> or
+    /// <see cref="SetPixel"/>, on a transparent start) when its pixels are first read. The painter must give the
+    /// same picture every time it runs and read nothing that changes.
+    /// </summary>
+    public Texture(int width, int height, string name, Action<Texture>? paint)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}×{height}.");
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new Color[width * height];
+        painter = paint;
     }
 
     /// <summary>A name for logs and debugging.</summary>
@@ -25,8 +47,11 @@ public sealed class Texture
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>The pixels, row by row from the bottom.</summary>
-    public Color[] Pixels { get; }
+    /// <summary>The pixels, row by row from the bottom (painted first if the texture has a painter and is not yet painted).</summary>
+    public Color[] Pixels => pixels ?? Paint();
+
+    /// <summary>Whether the pixels are in memory (a painted texture's are not until first read, nor after <see cref="ReleasePixels"/>).</summary>
+    public bool HasPixels => pixels is not null;
 
     /// <summary>Whether the texture repeats when sampled outside 0..1 (dashed lines scroll this way).</summary>
     public bool Repeat { get; set; }
@@ -44,9 +69,51 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color color)
     {
         Pixels[y * Width + x] = color;
-        Version++;
+        if (!IsPaintingHere) Version++;
     }
 
     /// <summary>Tells the renderer that <see cref="Pixels"/> was changed directly.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        if (!IsPaintingHere) Version++;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a painted texture that has not changed since it was painted (the renderer keeps
+    /// its own copy); they are painted again if read. False, and nothing changes, for any other texture.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (gate)
+        {
+            if (painter is null || pixels is null || Version != paintedVersion) return false;
+            pixels = null;
+            return true;
+        }
+    }
+
+    // The painter's own writes are the picture, not a change to upload again.
+    private bool IsPaintingHere => painting is not null && Monitor.IsEntered(gate);
+
+    private Color[] Paint()
+    {
+        lock (gate)
+        {
+            if (pixels is { } done) return done;
+            // The painter reads the pixels it is filling.
+            if (painting is { } underway) return underway;
+            painting = new Color[Width * Height];
+            try
+            {
+                painter?.Invoke(this);
+                pixels = painting;
+                paintedVersion = Version;
+                return pixels;
+            }
+            finally
+            {
+                painting = null;
+            }
+        }
+    }
 }

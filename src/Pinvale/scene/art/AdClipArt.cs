@@ -29,17 +29,18 @@ public static class AdClipArt
     private static Sprite PaintSky()
     {
         const int height = 128;
-        var texture = new Texture(4, height, "ad-sky");
-        var top = Color.FromHex("#3A2F8F");
-        var middle = Color.FromHex("#8E5BD9");
-        var bottom = Color.FromHex("#FF9FB8");
-        for (var y = 0; y < height; y++)
+        var texture = new Texture(4, height, "ad-sky", texture =>
         {
-            var v = y / (height - 1f);
-            var color = v < 0.5f ? Color.Lerp(bottom, middle, v * 2f) : Color.Lerp(middle, top, (v - 0.5f) * 2f);
-            for (var x = 0; x < 4; x++) texture.SetPixel(x, y, color);
-        }
-        texture.MarkChanged();
+            var top = Color.FromHex("#3A2F8F");
+            var middle = Color.FromHex("#8E5BD9");
+            var bottom = Color.FromHex("#FF9FB8");
+            for (var y = 0; y < height; y++)
+            {
+                var v = y / (height - 1f);
+                var color = v < 0.5f ? Color.Lerp(bottom, middle, v * 2f) : Color.Lerp(middle, top, (v - 0.5f) * 2f);
+                for (var x = 0; x < 4; x++) texture.SetPixel(x, y, color);
+            }
+        });
         return new Sprite(texture, "ad-sky");
     }
 
@@ -47,26 +48,27 @@ public static class AdClipArt
     {
         const int width = 512;
         const int height = 384;
-        var texture = new Texture(width, height, "ad-lane");
-        var wood = Color.FromHex("#FFD9A8");
-        var stripe = Color.FromHex("#FFE9C9");
-        var gutter = Color.FromHex("#6B4FB8");
-        for (var y = 0; y < height; y++)
+        var texture = new Texture(width, height, "ad-lane", texture =>
         {
-            var v = y / (height - 1f);
-            // Full width at the bottom, a third of it at the top.
-            var half = width * 0.5f * (1f - 0.66f * v);
-            for (var x = 0; x < width; x++)
+            var wood = Color.FromHex("#FFD9A8");
+            var stripe = Color.FromHex("#FFE9C9");
+            var gutter = Color.FromHex("#6B4FB8");
+            for (var y = 0; y < height; y++)
             {
-                var offset = MathF.Abs(x + 0.5f - width * 0.5f);
-                var coverage = Math.Clamp(half - offset + 0.5f, 0f, 1f);
-                if (coverage <= 0f) continue;
-                var across = offset / half;
-                var color = across > 0.86f ? gutter : across < 0.18f ? stripe : wood;
-                texture.SetPixel(x, y, color.WithAlpha(coverage));
+                var v = y / (height - 1f);
+                // Full width at the bottom, a third of it at the top.
+                var half = width * 0.5f * (1f - 0.66f * v);
+                for (var x = 0; x < width; x++)
+                {
+                    var offset = MathF.Abs(x + 0.5f - width * 0.5f);
+                    var coverage = Math.Clamp(half - offset + 0.5f, 0f, 1f);
+                    if (coverage <= 0f) continue;
+                    var across = offset / half;
+                    var color = across > 0.86f ? gutter : across < 0.18f ? stripe : wood;
+                    texture.SetPixel(x, y, color.WithAlpha(coverage));
+                }
             }
-        }
-        texture.MarkChanged();
+        });
         return new Sprite(texture, "ad-lane");
     }
 
@@ -74,26 +76,27 @@ public static class AdClipArt
     {
         const int width = 48;
         const int height = 128;
-        var texture = new Texture(width, height, "ad-pin");
-        var red = Color.FromHex("#E8344E");
-        var shade = Color.FromHex("#D9DCF0");
-        for (var y = 0; y < height; y++)
+        var texture = new Texture(width, height, "ad-pin", texture =>
         {
-            var v = y / (height - 1f);
-            var half = PinRadius(v) * width * 0.5f;
-            for (var x = 0; x < width; x++)
+            var red = Color.FromHex("#E8344E");
+            var shade = Color.FromHex("#D9DCF0");
+            for (var y = 0; y < height; y++)
             {
-                var offset = x + 0.5f - width * 0.5f;
-                var coverage = Math.Clamp(half - MathF.Abs(offset) + 0.5f, 0f, 1f);
-                if (coverage <= 0f) continue;
-                var banded = (v > 0.62f && v < 0.66f) || (v > 0.69f && v < 0.73f);
-                // A little shading on the right side gives the body its roundness.
-                var side = half > 0f ? Math.Clamp(offset / half, -1f, 1f) : 0f;
-                var body = Color.Lerp(Color.White, shade, MathF.Max(0f, side) * 0.8f);
-                texture.SetPixel(x, y, (banded ? red : body).WithAlpha(coverage));
+                var v = y / (height - 1f);
+                var half = PinRadius(v) * width * 0.5f;
+                for (var x = 0; x < width; x++)
+                {
+                    var offset = x + 0.5f - width * 0.5f;
+                    var coverage = Math.Clamp(half - MathF.Abs(offset) + 0.5f, 0f, 1f);
+                    if (coverage <= 0f) continue;
+                    var banded = (v > 0.62f && v < 0.66f) || (v > 0.69f && v < 0.73f);
+                    // A little shading on the right side gives the body its roundness.
+                    var side = half > 0f ? Math.Clamp(offset / half, -1f, 1f) : 0f;
+                    var body = Color.Lerp(Color.White, shade, MathF.Max(0f, side) * 0.8f);
+                    texture.SetPixel(x, y, (banded ? red : body).WithAlpha(coverage));
+                }
             }
-        }
-        texture.MarkChanged();
+        });
         return new Sprite(texture, "ad-pin");
     }
 
@@ -121,19 +124,20 @@ public static class AdClipArt
     private static Sprite PaintSpark()
     {
         const int size = 64;
-        var texture = new Texture(size, size, "ad-spark");
-        var centre = new Vector2(size * 0.5f);
-        for (var y = 0; y < size; y++)
+        var texture = new Texture(size, size, "ad-spark", texture =>
         {
-            for (var x = 0; x < size; x++)
+            var centre = new Vector2(size * 0.5f);
+            for (var y = 0; y < size; y++)
             {
-                var p = (new Vector2(x + 0.5f, y + 0.5f) - centre) / (size * 0.5f);
-                var star = MathF.Max(0f, 1f - (MathF.Sqrt(MathF.Abs(p.X)) + MathF.Sqrt(MathF.Abs(p.Y))) * 0.9f);
-                var glow = MathF.Max(0f, 1f - p.Length()) * 0.35f;
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(star * 2.2f + glow, 0f, 1f)));
+                for (var x = 0; x < size; x++)
+                {
+                    var p = (new Vector2(x + 0.5f, y + 0.5f) - centre) / (size * 0.5f);
+                    var star = MathF.Max(0f, 1f - (MathF.Sqrt(MathF.Abs(p.X)) + MathF.Sqrt(MathF.Abs(p.Y))) * 0.9f);
+                    var glow = MathF.Max(0f, 1f - p.Length()) * 0.35f;
+                    texture.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(star * 2.2f + glow, 0f, 1f)));
+                }
             }
-        }
-        texture.MarkChanged();
+        });
         return new Sprite(texture, "ad-spark");
     }
 }

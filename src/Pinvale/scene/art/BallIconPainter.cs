@@ -17,38 +17,39 @@ public static class BallIconPainter
     /// <summary>Paints the icon of <paramref name="look"/>.</summary>
     public static Texture Paint(BallLook look, int size = Size)
     {
-        var texture = new Texture(size, size, "ball-icon-" + look.Sprite);
-        var radius = size * 0.42f;
-        var centre = new Vector2(size * 0.5f, size * 0.53f);
-        // The ball is turned a little so the design shows at an angle, as it would roll.
-        var turn = Quaternion.CreateFromYawPitchRoll(0.6f, -0.35f, 0.15f);
-        for (var y = 0; y < size; y++)
+        var texture = new Texture(size, size, "ball-icon-" + look.Sprite, texture =>
         {
-            for (var x = 0; x < size; x++)
+            var radius = size * 0.42f;
+            var centre = new Vector2(size * 0.5f, size * 0.53f);
+            // The ball is turned a little so the design shows at an angle, as it would roll.
+            var turn = Quaternion.CreateFromYawPitchRoll(0.6f, -0.35f, 0.15f);
+            for (var y = 0; y < size; y++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
-                var d = p.Length() / radius;
-                var shadow = Shadow(new Vector2(x + 0.5f, y + 0.5f), centre, radius);
-                if (d >= 1f + 1.5f / radius)
+                for (var x = 0; x < size; x++)
                 {
-                    texture.Pixels[y * size + x] = new Color(0.1f, 0.1f, 0.2f, shadow);
-                    continue;
+                    var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                    var d = p.Length() / radius;
+                    var shadow = Shadow(new Vector2(x + 0.5f, y + 0.5f), centre, radius);
+                    if (d >= 1f + 1.5f / radius)
+                    {
+                        texture.Pixels[y * size + x] = new Color(0.1f, 0.1f, 0.2f, shadow);
+                        continue;
+                    }
+                    var nx = p.X / radius;
+                    var ny = p.Y / radius;
+                    var nz = MathF.Sqrt(MathF.Max(0f, 1f - nx * nx - ny * ny));
+                    var normal = new Vector3(nx, ny, nz);
+                    var local = Vector3.Transform(normal, turn);
+                    var u = MathF.Atan2(local.X, local.Z) / MathF.Tau + 0.5f;
+                    var v = MathF.Asin(Math.Clamp(local.Y, -1f, 1f)) / MathF.PI + 0.5f;
+                    var surface = look.Sample(u, v);
+                    var color = Shade(look, surface, normal, look.Emission(u, v));
+                    // Antialiased rim: blend into the shadow over about one pixel.
+                    var coverage = Math.Clamp((1f - d) * radius + 0.5f, 0f, 1f);
+                    texture.Pixels[y * size + x] = Over(color, new Color(0.1f, 0.1f, 0.2f, shadow), coverage);
                 }
-                var nx = p.X / radius;
-                var ny = p.Y / radius;
-                var nz = MathF.Sqrt(MathF.Max(0f, 1f - nx * nx - ny * ny));
-                var normal = new Vector3(nx, ny, nz);
-                var local = Vector3.Transform(normal, turn);
-                var u = MathF.Atan2(local.X, local.Z) / MathF.Tau + 0.5f;
-                var v = MathF.Asin(Math.Clamp(local.Y, -1f, 1f)) / MathF.PI + 0.5f;
-                var surface = look.Sample(u, v);
-                var color = Shade(look, surface, normal, look.Emission(u, v));
-                // Antialiased rim: blend into the shadow over about one pixel.
-                var coverage = Math.Clamp((1f - d) * radius + 0.5f, 0f, 1f);
-                texture.Pixels[y * size + x] = Over(color, new Color(0.1f, 0.1f, 0.2f, shadow), coverage);
             }
-        }
-        texture.MarkChanged();
+        });
         return texture;
     }
 

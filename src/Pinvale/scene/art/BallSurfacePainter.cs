@@ -9,13 +9,14 @@ public static class BallSurfacePainter
     public static Texture Paint(BallLook look, int width)
     {
         var height = Math.Max(1, width / 2);
-        var texture = new Texture(width, height, "ball-surface-" + look.Material) { Repeat = true };
-        for (var y = 0; y < height; y++)
+        var texture = new Texture(width, height, "ball-surface-" + look.Material, texture =>
         {
-            var v = (y + 0.5f) / height;
-            for (var x = 0; x < width; x++) texture.Pixels[y * width + x] = look.Sample((x + 0.5f) / width, v);
-        }
-        texture.MarkChanged();
+            for (var y = 0; y < height; y++)
+            {
+                var v = (y + 0.5f) / height;
+                for (var x = 0; x < width; x++) texture.Pixels[y * width + x] = look.Sample((x + 0.5f) / width, v);
+            }
+        }) { Repeat = true };
         return texture;
     }
 }

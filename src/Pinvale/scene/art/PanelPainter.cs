@@ -14,20 +14,21 @@ public static class PanelPainter
     {
         var pad = (int)MathF.Ceiling(blur);
         var size = 2 * (radius + pad) + 2;
-        var texture = new Texture(size, size, name);
-        var half = size / 2f;
-        var inner = new Vector2(half - radius - pad - 1f);
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var q = Vector2.Abs(new Vector2(x + 0.5f - half, y + 0.5f - half)) - inner;
-                var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-                var coverage = blur > 0f
-                    ? Smooth(Math.Clamp(0.5f - outside / (2f * blur), 0f, 1f))
-                    : Math.Clamp(0.5f - outside, 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, coverage));
-            }
-        texture.MarkChanged();
+        var texture = new Texture(size, size, name, texture =>
+        {
+            var half = size / 2f;
+            var inner = new Vector2(half - radius - pad - 1f);
+            for (var y = 0; y < size; y++)
+                for (var x = 0; x < size; x++)
+                {
+                    var q = Vector2.Abs(new Vector2(x + 0.5f - half, y + 0.5f - half)) - inner;
+                    var outside = Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+                    var coverage = blur > 0f
+                        ? Smooth(Math.Clamp(0.5f - outside / (2f * blur), 0f, 1f))
+                        : Math.Clamp(0.5f - outside, 0f, 1f);
+                    texture.SetPixel(x, y, new Color(1f, 1f, 1f, coverage));
+                }
+        });
         var border = radius + pad;
         return new Sprite(texture, name, new Vector4(border, border, border, border));
     }

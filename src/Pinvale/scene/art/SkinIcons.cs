@@ -72,30 +72,31 @@ public static class SkinIcons
     {
         const int size = SunburstSize;
         const int rays = 14;
-        var texture = new Texture(size, size, "skin-sunburst");
-        for (var y = 0; y < size; y++)
+        var texture = new Texture(size, size, "skin-sunburst", texture =>
         {
-            for (var x = 0; x < size; x++)
+            for (var y = 0; y < size; y++)
             {
-                var p = new Vector2((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.5f) * 2f;
-                var r = p.Length();
-                if (r >= 1f)
+                for (var x = 0; x < size; x++)
                 {
-                    texture.Pixels[y * size + x] = Color.Clear;
-                    continue;
+                    var p = new Vector2((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.5f) * 2f;
+                    var r = p.Length();
+                    if (r >= 1f)
+                    {
+                        texture.Pixels[y * size + x] = Color.Clear;
+                        continue;
+                    }
+                    var angle = MathF.Atan2(p.Y, p.X);
+                    // Near a ray's edge the sine over the angle grows by `rays` per radian, and a radian is r × size / 2
+                    // pixels there: dividing gives the distance to the edge in pixels, which antialiases it.
+                    var wave = MathF.Sin(angle * rays);
+                    var ray = Math.Clamp(wave / rays * r * size * 0.5f + 0.5f, 0f, 1f);
+                    var fade = 1f - r;
+                    var glow = MathF.Exp(-r * r * 9f);
+                    var alpha = Math.Clamp(ray * 0.55f * fade * fade + glow * 0.85f, 0f, 1f);
+                    texture.Pixels[y * size + x] = new Color(1f, 1f, 1f, alpha);
                 }
-                var angle = MathF.Atan2(p.Y, p.X);
-                // Near a ray's edge the sine over the angle grows by `rays` per radian, and a radian is r × size / 2
-                // pixels there: dividing gives the distance to the edge in pixels, which antialiases it.
-                var wave = MathF.Sin(angle * rays);
-                var ray = Math.Clamp(wave / rays * r * size * 0.5f + 0.5f, 0f, 1f);
-                var fade = 1f - r;
-                var glow = MathF.Exp(-r * r * 9f);
-                var alpha = Math.Clamp(ray * 0.55f * fade * fade + glow * 0.85f, 0f, 1f);
-                texture.Pixels[y * size + x] = new Color(1f, 1f, 1f, alpha);
             }
-        }
-        texture.MarkChanged();
+        });
         return new Sprite(texture, "skin-sunburst");
     }
 }

@@ -84,14 +84,16 @@ public class ShinyEffectForUGUI : BaseBehaviour
     private static Sprite MakeBandSprite()
     {
         const int size = 64;
-        var texture = new Texture(size, 1, "shine-band");
-        for (var x = 0; x < size; x++)
+        var texture = new Texture(size, 1, "shine-band", texture =>
         {
-            var u = (x + 0.5f) / size;
-            var soft = MathF.Pow(MathF.Sin(MathF.PI * u), 2f);
-            var core = MathF.Pow(MathF.Sin(MathF.PI * u), 12f);
-            texture.SetPixel(x, 0, new Color(1f, 1f, 1f, Math.Clamp(0.55f * soft + 0.45f * core, 0f, 1f)));
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var u = (x + 0.5f) / size;
+                var soft = MathF.Pow(MathF.Sin(MathF.PI * u), 2f);
+                var core = MathF.Pow(MathF.Sin(MathF.PI * u), 12f);
+                texture.SetPixel(x, 0, new Color(1f, 1f, 1f, Math.Clamp(0.55f * soft + 0.45f * core, 0f, 1f)));
+            }
+        });
         return new Sprite(texture, "shine-band");
     }
 }

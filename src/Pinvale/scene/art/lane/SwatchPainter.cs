@@ -14,18 +14,19 @@ public static class SwatchPainter
     {
         ArgumentNullException.ThrowIfNull(colors);
         if (colors.Count == 0) throw new ArgumentException("A swatch needs a colour.", nameof(colors));
-        var texture = new Texture(Size, Size, name);
-        const float radius = Size * 0.22f;
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
-                var coverage = RoundedSquareCoverage(x + 0.5f, y + 0.5f, radius);
-                var stripe = Math.Min(colors.Count - 1, x * colors.Count / Size);
-                var shade = 1f - 0.12f * (1f - (float)y / Size); // a little darker at the bottom
-                var color = colors[stripe] * shade;
-                texture.SetPixel(x, y, color.WithAlpha(colors[stripe].A * coverage));
-            }
-        texture.MarkChanged();
+        var texture = new Texture(Size, Size, name, texture =>
+        {
+            const float radius = Size * 0.22f;
+            for (var y = 0; y < Size; y++)
+                for (var x = 0; x < Size; x++)
+                {
+                    var coverage = RoundedSquareCoverage(x + 0.5f, y + 0.5f, radius);
+                    var stripe = Math.Min(colors.Count - 1, x * colors.Count / Size);
+                    var shade = 1f - 0.12f * (1f - (float)y / Size); // a little darker at the bottom
+                    var color = colors[stripe] * shade;
+                    texture.SetPixel(x, y, color.WithAlpha(colors[stripe].A * coverage));
+                }
+        });
         return new Sprite(texture, name);
     }
 

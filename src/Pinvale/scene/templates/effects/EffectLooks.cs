@@ -10,16 +10,17 @@ internal static class EffectLooks
     /// <summary>A soft round dot, white with a fading edge, for particles.</summary>
     public static Texture SoftDot(int size = 32)
     {
-        var texture = new Texture(size, size, "soft-dot");
-        var c = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
+        var texture = new Texture(size, size, "soft-dot", texture =>
         {
-            var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-            var a = Math.Clamp(1f - d, 0f, 1f);
-            texture.SetPixel(x, y, Color.White.WithAlpha(a * a * (3f - 2f * a)));
-        }
-        texture.MarkChanged();
+            var c = (size - 1) / 2f;
+            for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(a * a * (3f - 2f * a)));
+            }
+        });
         return texture;
     }
 
