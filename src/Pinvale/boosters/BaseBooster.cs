@@ -20,6 +20,8 @@ public abstract class BaseBooster : BaseBehaviour, IRule
         set
         {
             ball = value;
+            // A booster may dress, steer or switch off its ball: such a ball is never handed out again.
+            if (value is not null) value.IsReusable = false;
             OnBallChanged();
         }
     }

@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Pinvale.Scene.Art;
 using Pinvale.Scene.Templates.Ball;
+using Pinvale.Boosters;
+using Pinvale.Lane;
 using Pinvale.Sling;
 
 namespace Pinvale.Tests.Ball;
@@ -72,6 +74,56 @@ public sealed class BallManagerTests : IDisposable
         Assert.NotSame(plain.SceneObject, missing.SceneObject);
     }
 
+    [Fact]
+    public void ABallThatLeftPlayIsHandedOutAgainAsIfNew()
+    {
+        var first = Get("1");
+        host.Frame();
+        var heard = 0;
+        first.BoxCollider += (_, _) => heard++;
+        first.WallCollider += (_, _) => heard++;
+        first.Throw(Vector3.UnitZ, 7f);
+        host.RunFrames(10);
+        var trail = first.RotateObject!.GetComponentInChildren<Trail>()!;
+        Assert.True(trail.PointCount > 0);
+        Assert.NotEqual(Vector3.Zero, first.Rigidbody.Velocity);
+
+        manager.Release(first);
+        Assert.False(first.SceneObject.ActiveSelf);
+        // A skin without a material: the model's own look, not the earlier skin's.
+        var again = Get("2");
+
+        Assert.Same(first, again);
+        Assert.True(again.SceneObject.ActiveInHierarchy);
+        Assert.False(again.IsMoved);
+        Assert.Equal(Vector3.Zero, again.Direction);
+        Assert.False(again.Rigidbody.IsKinematic);
+        Assert.Equal(RigidBodyConstraints.None, again.Rigidbody.Constraints);
+        Assert.Equal(Vector3.Zero, again.Rigidbody.Velocity);
+        Assert.Equal(Vector3.Zero, again.Transform.Position);
+        Assert.Equal(new Vector3(2f * BallTemplates.Radius), again.Transform.LocalScale);
+        Assert.Equal(Quaternion.Identity, again.RotateObject!.Transform.LocalRotation);
+        Assert.Equal(0, trail.PointCount);
+        Assert.NotSame(host.World.Resources.Load<Material>("Materials/Balls/Galaxy"), again.Material);
+        Assert.NotNull(again.Material);
+        Assert.Same(host.World.Resources.Load<BaseBall>("templates/Ball/Ball")!.HitParticleTemplate, again.HitParticleTemplate);
+
+        // Nobody who listened to the earlier throw hears this one.
+        var box = new SceneObject("Box") { Tag = GameLayers.BoxInnerCollider }.AddComponent<BoxCollider>();
+        again.OnZoneEntered(box);
+        Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void ABallABoosterWasOnIsDestroyedWhenItLeavesPlay()
+    {
+        var ball = Get("1");
+        new SceneObject("Boosters").AddComponent<IdleBooster>().Ball = ball;
+        manager.Release(ball);
+        Assert.False(ball.IsAlive);
+        Assert.NotSame(ball, Get("1"));
+    }
+
     [Theory]
     [InlineData("99", "\"99\"", "0")]
     [InlineData("", "\"\"", "0")]
@@ -105,6 +157,13 @@ public sealed class BallManagerTests : IDisposable
             Assert.NotNull(host.World.Resources.Load<BaseBall>("templates/Ball/" + skin.Template));
             if (!string.IsNullOrEmpty(skin.Material))
                 Assert.NotNull(host.World.Resources.Load<Material>("Materials/Balls/" + skin.Material));
+        }
+    }
+
+    private sealed class IdleBooster : BaseBooster
+    {
+        public override void OnExecuted()
+        {
         }
     }
 

@@ -60,6 +60,8 @@ public sealed class EditorSessionTests
             // Try: the stage is built at once and play starts 1.5 s later.
             var ended = new List<bool>();
             editor.LevelManager.StageCompleted += ended.Add;
+            var handedOut = 0;
+            editor.LevelManager.BallChanged += _ => handedOut++;
             editor.Click(ui.TryButton);
             Assert.True(editor.Editor.IsTrying);
             Assert.False(ui.SidePanelLeft.ActiveSelf);
@@ -71,9 +73,9 @@ public sealed class EditorSessionTests
             // Straight back at the player: every ball misses, and the fifth loses the stage.
             for (var shot = 0; shot < 5 && ended.Count == 0; shot++)
             {
-                var thrown = editor.LevelManager.Ball;
+                var before = handedOut;
                 Assert.True(editor.Throw(180f));
-                Assert.True(editor.RunUntil(() => ended.Count > 0 || !ReferenceEquals(editor.LevelManager.Ball, thrown), 30f));
+                Assert.True(editor.RunUntil(() => ended.Count > 0 || handedOut > before, 30f));
             }
             Assert.True(editor.RunUntil(() => ended.Count > 0, 30f));
             Assert.Equal([false], ended);
@@ -81,11 +83,11 @@ public sealed class EditorSessionTests
             // Started again from level 1: built at once, played 1.5 s later with all five balls back.
             Assert.Equal("level1", editor.LevelManager.LevelDataContext!.Name);
             Assert.Equal(5, editor.LevelManager.DataContext.Health);
-            var ballBefore = editor.LevelManager.Ball;
+            var ballsBefore = handedOut;
             editor.Host.RunSeconds(1.4f);
-            Assert.Same(ballBefore, editor.LevelManager.Ball);
+            Assert.Equal(ballsBefore, handedOut);
             editor.Host.RunSeconds(0.2f);
-            Assert.NotSame(ballBefore, editor.LevelManager.Ball);
+            Assert.Equal(ballsBefore + 1, handedOut);
 
             // Cancel brings the edited level back.
             editor.Click(ui.CancelButton);

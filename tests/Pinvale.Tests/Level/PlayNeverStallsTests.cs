@@ -91,7 +91,8 @@ public sealed class PlayNeverStallsTests
         var stopped = false;
         runner.Host.RunUntil(() =>
         {
-            if (!thrown!.SceneObject.IsAlive) return true;
+            // Out of play the ball is kept, switched off, for the next shot.
+            if (!thrown!.SceneObject.IsAlive || !thrown.SceneObject.ActiveSelf) return true;
             nearest = MathF.Min(nearest, thrown.Transform.Position.Z);
             stopped |= !thrown.IsMoved;
             return false;
@@ -99,6 +100,27 @@ public sealed class PlayNeverStallsTests
 
         Assert.True(nearest > boxStart + 1f, $"The ball rolled back down the lane to z = {nearest} (box starts at {boxStart}).");
         Assert.True(stopped, "The ball never came to rest in the box.");
+    }
+
+    [Fact]
+    public void A_ball_handed_out_again_travels_its_full_limit_not_what_was_left_of_its_earlier_throw()
+    {
+        using var runner = new ShotRunner(Data, Straight([1, 2], straights: 4), balls: 3);
+        var manager = runner.Parts.LevelManager;
+        var clock = runner.Host.World.Clock;
+        var first = manager.Ball;
+        var firstStart = clock.GameTime;
+        Assert.True(runner.Throw(-4f).Judged, runner.Problem);
+
+        // The next ball is the same one; it crawls, so only its own limit ends it.
+        Assert.Same(first, manager.Ball);
+        runner.Parts.BallManager.BallSpeed = 0.5f;
+        var secondStart = clock.GameTime;
+        Assert.True(secondStart - firstStart < LevelManager.BallTravelLimit, "the first throw's limit must fall within the second throw");
+        var outcome = runner.Throw(0f);
+
+        Assert.True(outcome.Judged, runner.Problem);
+        Assert.InRange(clock.GameTime - secondStart, LevelManager.BallTravelLimit, ShotRunner.ShotTimeLimit);
     }
 
     [Fact]

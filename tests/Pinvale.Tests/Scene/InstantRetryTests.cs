@@ -30,7 +30,6 @@ public sealed class InstantRetryTests
         host.RunUntil(() => scene.UIManager.State is PlayingState, 120);
         driver.WaitForSling();
         var firstTry = level.DataContext.Health;
-        var firstBall = level.Ball;
 
         // A throw on its way, in the slow motion near the pins: R.
         driver.PullTowards(0f);
@@ -41,8 +40,10 @@ public sealed class InstantRetryTests
         level.BallChanged += _ => handedOut++;
         host.PressKey(Key.R);
 
+        // The thrown ball leaves play and one ball waits for its throw (it may be the same ball, handed out again).
         Assert.Equal(1, handedOut);
-        Assert.NotSame(firstBall, level.Ball);
+        Assert.False(level.Ball!.IsMoved);
+        Assert.True(level.Ball.SceneObject.ActiveInHierarchy);
         Assert.Equal(firstTry, level.DataContext.Health);
         Assert.Equal((0, 0, 0, 0), (level.DataContext.LevelIndex, level.DataContext.StageScore, level.DataContext.Strike, level.DataContext.LevelShotCount));
         Assert.Equal(1f, host.World.Clock.TimeScale);

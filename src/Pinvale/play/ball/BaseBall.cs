@@ -35,6 +35,7 @@ public abstract class BaseBall : BaseBehaviour
     private SphereCollider? sphereCollider;
     private RigidBody? body;
     private MeshRenderer? modelRenderer;
+    private Material? initialMaterial;
 
     /// <summary>Raised with the ball's object and the wall collider each time the ball reflects off a wall.</summary>
     public event Action<SceneObject, Collider>? WallCollider;
@@ -83,6 +84,15 @@ public abstract class BaseBall : BaseBehaviour
     /// <summary>How far ahead the ball looks, in world units.</summary>
     public float LookAheadDistance => radius * factor;
 
+    /// <summary>
+    /// Whether the ball may be handed out again for a later shot once it has left play; false once a booster has
+    /// been on it (it may have changed its look or switched it off).
+    /// </summary>
+    public bool IsReusable { get; internal set; } = true;
+
+    /// <summary>The template this ball was copied from, when <see cref="BallManager"/> made it.</summary>
+    internal BaseBall? Origin { get; set; }
+
     /// <summary>The visible mesh, child "Model" of <see cref="RotateObject"/>.</summary>
     public SceneObject? Model { get; private set; }
 
@@ -109,6 +119,7 @@ public abstract class BaseBall : BaseBehaviour
         Model = RotateObject?.Transform.Find("Model")?.SceneObject;
         sphereCollider = GetComponent<SphereCollider>();
         body = GetComponent<RigidBody>();
+        initialMaterial = Material;
     }
 
     /// <inheritdoc />
@@ -122,6 +133,37 @@ public abstract class BaseBall : BaseBehaviour
     public override void OnPhysicsStep()
     {
         if (isMoved) Move();
+    }
+
+    /// <summary>
+    /// Makes a ball that has left play, switched off, like a fresh copy of <paramref name="template"/> again: not
+    /// thrown, nobody listening, the template's body settings, hit effect, look and spin. Its body is rebuilt when it is
+    /// switched on, so it starts at rest; its trail clears itself then.
+    /// (It never saw a booster: see <see cref="IsReusable"/>.)
+    /// </summary>
+    internal void ResetForReuse(BaseBall template)
+    {
+        WallCollider = null;
+        PinCollision = null;
+        PinCloser = null;
+        BoxCollider = null;
+        OutCollider = null;
+        direction = Vector3.Zero;
+        Speed = 0f;
+        isMoved = false;
+        stopsAtWall = false;
+        targets.Clear();
+        ray = default;
+        hitParticleTemplate = template.hitParticleTemplate;
+        Material = initialMaterial;
+        // A template is never switched on, so its own references are unset: its parts are looked up.
+        if (body is not null && template.GetComponent<RigidBody>() is { } shape)
+        {
+            body.IsKinematic = shape.IsKinematic;
+            body.Constraints = shape.Constraints;
+        }
+        // The spin starts unturned, as on a new copy.
+        if (RotateObject is { } rotate) rotate.Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>Starts travelling along <paramref name="direction"/> at <paramref name="speed"/>; from now on forces do not move the ball.</summary>

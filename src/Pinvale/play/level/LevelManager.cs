@@ -52,6 +52,9 @@ public class LevelManager : BaseBehaviour
     /// </summary>
     public const float BallTravelLimit = 8f;
 
+    // A delayed call runs in the first frame at or after its time; an earlier throw's limit lies seconds before.
+    private const double TravelLimitSlack = 1e-3;
+
     /// <summary>
     /// Game seconds after the ball finished and after the last pin went down at which a shot is judged even though a
     /// pin still creeps (a pin resting on an edge can jitter above the still speed for a long time without sleeping).
@@ -106,6 +109,8 @@ public class LevelManager : BaseBehaviour
     private bool levelHasBall;
     // Game time of the last change the settle guard waits on: the ball finishing its travel or a pin going down.
     private double lastSettleChange;
+    // Game time at which the current throw's travel limit is due.
+    private double travelLimitAt;
 
     // Handlers kept as delegates once, so that subscribing a new ball every shot does not allocate them again.
     private readonly Action<SceneObject, Collider> ballWallCollider;
@@ -114,6 +119,7 @@ public class LevelManager : BaseBehaviour
     // Delayed calls, also made once: a pin fall, a ball's removal and arming the sling then allocate nothing.
     private readonly Action<BaseBall> armSling;
     private readonly Action<SceneObject?> removeBallNow;
+    private readonly Action<BaseBall> releaseBall;
     private readonly Action<BasePin, Collider> fallenPinGoes;
     private readonly Action levelRisen;
     private readonly Action levelFlownOff;
@@ -127,6 +133,7 @@ public class LevelManager : BaseBehaviour
         ballFinished = Ball_BoxOrOutCollider;
         armSling = ArmSling;
         removeBallNow = RemoveBallNow;
+        releaseBall = ReleaseBall;
         fallenPinGoes = FallenPinGoes;
         levelRisen = LevelRisen;
         levelFlownOff = LevelFlownOff;
@@ -344,7 +351,7 @@ public class LevelManager : BaseBehaviour
         StopAllRoutines();
         World.Tweens.Kill(SceneObject);
         slingManager.IsActivated = false;
-        if (ball is not null && ball.SceneObject.IsAlive) SceneObject.DestroyImmediate(ball.SceneObject);
+        ballManager.Release(ball);
         ball = null;
         for (var i = laneContainer.Transform.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(laneContainer.Transform.GetChild(i).SceneObject);
         isRunning = running;
@@ -547,7 +554,8 @@ public class LevelManager : BaseBehaviour
         current.OutCollider += ballFinished;
 
         slingManager.SetSlingObject(current.SceneObject);
-        CallAfter(time, armSling, current);
+        // The ball's own call: a ball kept for a later shot takes none meant for this one along.
+        current.CallAfter(time, armSling, current);
 
         isTheBallCloserToPins = false;
         isBallBoxCollider = false;
@@ -579,7 +587,10 @@ public class LevelManager : BaseBehaviour
     }
 
     // The current ball lies on the lane, not yet thrown, in a stage that runs.
-    private bool WaitsForThrow => isRunning && !isStageCompleted && ball is { } current && current.IsAlive && !current.IsMoved;
+    private bool WaitsForThrow => isRunning && !isStageCompleted && ball is { } current && InPlay(current) && !current.IsMoved;
+
+    // A ball that has left play is destroyed, or switched off and kept for a later shot.
+    private static bool InPlay(BaseBall current) => current.IsAlive && current.SceneObject.ActiveSelf;
 
     private void ImproveLanes()
     {
@@ -595,6 +606,7 @@ public class LevelManager : BaseBehaviour
         PutOnLane(current);
         // Only the direction comes from the sling: every throw travels at the ball speed.
         current.Throw(Vector3.Normalize(direction), ballManager.BallSpeed);
+        travelLimitAt = Clock.GameTime + BallTravelLimit;
         CallAfter(BallTravelLimit, ballTravelEnded, current);
         BallSling?.Invoke(current);
     }
@@ -610,7 +622,8 @@ public class LevelManager : BaseBehaviour
 
     private void BallTravelEnded(BaseBall thrown)
     {
-        if (thrown == null || thrown != ball || isBallBoxCollider || !thrown.IsMoved) return;
+        // A ball is handed out again for later shots: a limit set for an earlier throw of it is over before this one's.
+        if (thrown == null || thrown != ball || isBallBoxCollider || !thrown.IsMoved || Clock.GameTime + TravelLimitSlack < travelLimitAt) return;
         World.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "The ball travelled {0} s without reaching the pin box or leaving the lane; it leaves play.", BallTravelLimit));
         EffectManager.Explode(1, thrown.Transform.Position);
@@ -705,7 +718,20 @@ public class LevelManager : BaseBehaviour
         RemoveBall(ball?.SceneObject, 1f);
     }
 
-    private void RemoveBall(SceneObject? target, float time) => CallAfter(time, removeBallNow, target);
+    private void RemoveBall(SceneObject? target, float time)
+    {
+        if (target is null || !target.IsAlive) return;
+        if (target.GetComponent<BaseBall>() is { IsReusable: true } reusable)
+        {
+            // Kept for a later shot, the ball must take no call meant for this one along: the call is its own, and
+            // a ball already out of play is left alone.
+            if (target.ActiveSelf) reusable.CallAfter(time, releaseBall, reusable);
+            return;
+        }
+        CallAfter(time, removeBallNow, target);
+    }
+
+    private void ReleaseBall(BaseBall target) => ballManager.Release(target);
 
     private static void RemoveBallNow(SceneObject? target)
     {
