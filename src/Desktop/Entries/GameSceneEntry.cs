@@ -15,6 +15,9 @@ public sealed class GameSceneEntry : IGameEntry
     /// <summary>When set, the game plays the scripted run and saves its screenshots into this folder.</summary>
     public string? DemoFolder { get; set; }
 
+    /// <summary>When set ("stats"), the start screen's button for that screen is pressed once the screen has come in.</summary>
+    public string? OpenScreen { get; set; }
+
     /// <inheritdoc />
     public bool BuildsBesideWindow => true;
 
@@ -23,5 +26,6 @@ public sealed class GameSceneEntry : IGameEntry
     {
         var scene = GameScene.Build(world);
         if (DemoFolder is { } folder) GameDemo.Attach(scene, Path.GetFullPath(folder));
+        if (OpenScreen == "stats") OpenAtStart.Attach(scene.Start.StatsButton);
     }
 }

@@ -63,6 +63,11 @@ public sealed class LocalAnalyticsLog
         WriteLine(line);
     }
 
+    /// <summary>Appends the line of a stage attempt's end, which the stats screen reads.</summary>
+    public void Append(StageOutcome outcome) =>
+        Append(StageOutcome.Service, StageOutcome.Event, ("stage", outcome.Stage), ("won", outcome.Won), ("balls", outcome.Balls),
+            ("strikes", outcome.Strikes), ("spares", outcome.Spares));
+
     private void WriteLine(string line)
     {
         try

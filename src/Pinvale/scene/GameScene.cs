@@ -61,6 +61,9 @@ public sealed class GameScene
     /// <summary>Records the level runs and saves a strike or a stage-winning shot as a replay (F5).</summary>
     public ReplayKeeper Replays { get; private set; } = null!;
 
+    /// <summary>The stats screen, opened from the start screen.</summary>
+    public StatsParts Stats { get; private set; } = null!;
+
     /// <summary>The confetti of a won stage.</summary>
     public ConfettiManager Confetti { get; private set; } = null!;
 
@@ -96,6 +99,7 @@ public sealed class GameScene
         (_, scene.Hints) = TutorialLayout.Build();
 
         scene.UIManager = BuildUIManager(scene, slowMotion);
+        scene.Stats = StatsParts.Attach(world, scene.UIManager, scene.Screens.OverlayCanvas, handOver);
         scene.GameManager = BuildGameManager(scene);
         scene.TutorialManager = BuildTutorialManager(scene);
         // The skins screen takes the catalogue the game flow read (and shows the chosen ball on its button).
@@ -127,6 +131,9 @@ public sealed class GameScene
         game.GameOverEvent += analytics.GameManager_GameOverEvent;
         game.RetryEvent += analytics.GameManager_RetryEvent;
         game.BoosterExecuted += analytics.GameManager_BoosterExecuted;
+        // The stats screen needs each stage attempt's balls, which no analytics event carries.
+        var log = Pinvale.Platform.LocalAnalyticsLog.For(game.World);
+        analytics.StageEnded += log.Append;
         game.Skip += rate.Popups.GameManager_Skip;
         scene.Rewards.Completed.AnimCompleted += rate.Popups.CompletedOverlay_AnimCompleted;
     }
@@ -142,6 +149,7 @@ public sealed class GameScene
         ui.startButton = start.StartButton;
         ui.adminButton = start.AdminButton;
         ui.settingsButton = start.SettingsButton;
+        ui.statsButton = start.StatsButton;
         ui.ballsButton = scene.Skins.BallsButton.Fill;
         ui.interactionPanel = start.InteractionPanel;
         ui.pausedButton = screens.Hud.PauseButton;

@@ -32,6 +32,9 @@ public class UIManager : BaseBehaviour
     /// <summary>Opens the settings overlay; set in the scene.</summary>
     public Button settingsButton = null!;
 
+    /// <summary>Opens the stats screen (through <see cref="StatsButtonClick"/>), or null in a scene without one; set in the scene.</summary>
+    public Button? statsButton;
+
     /// <summary>Opens the ball skins screen; its object (or a child of it) carries the button. Set in the scene.</summary>
     public FillAmountCounter ballsButton = null!;
 
@@ -92,6 +95,9 @@ public class UIManager : BaseBehaviour
     /// <summary>The admin button was clicked.</summary>
     public event Action? AdminButtonClick;
 
+    /// <summary>The stats button was clicked.</summary>
+    public event Action? StatsButtonClick;
+
     /// <summary>The booster bar's selection changed.</summary>
     public event Action<BoosterToggle>? BoosterChanged;
 
@@ -109,6 +115,9 @@ public class UIManager : BaseBehaviour
 
     /// <summary>The settings button.</summary>
     public Button SettingsButton => settingsButton;
+
+    /// <summary>The stats button, or null.</summary>
+    public Button? StatsButton => statsButton;
 
     /// <summary>The balls button and its unlocked share.</summary>
     public FillAmountCounter BallsButton => ballsButton;
@@ -178,6 +187,7 @@ public class UIManager : BaseBehaviour
         startButton.Click.AddListener(OnStartButtonClick);
         adminButton.Click.AddListener(OnAdminButtonClick);
         settingsButton.Click.AddListener(OnSettingsButtonClick);
+        statsButton?.Click.AddListener(OnStatsButtonClick);
         (ballsButton.SceneObject.GetComponentInChildren<Button>() ?? throw new InvalidOperationException("The balls button carries no button."))
             .Click.AddListener(OnBallsButtonClick);
         pausedButton.Click.AddListener(OnPauseButtonClick);
@@ -227,6 +237,9 @@ public class UIManager : BaseBehaviour
 
     /// <summary>Opens the settings overlay.</summary>
     public void OnSettingsButtonClick() => settingsOverlay.Active();
+
+    /// <summary>Raises <see cref="StatsButtonClick"/>.</summary>
+    public void OnStatsButtonClick() => StatsButtonClick?.Invoke();
 
     /// <summary>Opens the ball skins screen.</summary>
     public void OnBallsButtonClick() => ballSkinsOverlay.Active();

@@ -5,7 +5,7 @@ namespace Pinvale.Scene.Art;
 
 /// <summary>
 /// The UI's drawn icons, painted once per run: the diamond, the ball token, the three boosters, and white glyphs
-/// (pause, settings, sound, music, haptics, close, retry, home, play, plus) that a button's colour sits behind,
+/// (pause, settings, sound, music, haptics, close, retry, home, play, plus, stats) that a button's colour sits behind,
 /// and the four alert icons.
 /// </summary>
 public static class UiIcons
@@ -35,6 +35,9 @@ public static class UiIcons
         Sdf.Polygon(0.045f, V(0.37f, 0.25f), V(0.37f, 0.75f), V(0.79f, 0.5f))));
     private static readonly Lazy<Sprite> plus = new(() => Glyph("icon-plus",
         Sdf.Segment(V(0.5f, 0.27f), V(0.5f, 0.73f), 0.14f), Sdf.Segment(V(0.27f, 0.5f), V(0.73f, 0.5f), 0.14f)));
+    private static readonly Lazy<Sprite> stats = new(() => Glyph("icon-stats",
+        Sdf.Box(V(0.29f, 0.35f), V(0.075f, 0.13f), 0.035f), Sdf.Box(V(0.5f, 0.44f), V(0.075f, 0.22f), 0.035f),
+        Sdf.Box(V(0.71f, 0.53f), V(0.075f, 0.31f), 0.035f)));
     private static readonly Lazy<Sprite> warning = new(PaintWarning);
     private static readonly Lazy<Sprite> error = new(() => Badge("icon-error", Color.FromHex("#FF5C6C"),
         Sdf.Segment(V(0.35f, 0.35f), V(0.65f, 0.65f), 0.1f), Sdf.Segment(V(0.35f, 0.65f), V(0.65f, 0.35f), 0.1f)));
@@ -87,6 +90,9 @@ public static class UiIcons
 
     /// <summary>A white plus.</summary>
     public static Sprite Plus => plus.Value;
+
+    /// <summary>Three rising bars: the stats.</summary>
+    public static Sprite Stats => stats.Value;
 
     /// <summary>A yellow warning triangle.</summary>
     public static Sprite Warning => warning.Value;

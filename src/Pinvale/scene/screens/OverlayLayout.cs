@@ -26,8 +26,12 @@ public static class OverlayLayout
     public static RectTransform Canvas()
     {
         var canvas = UiBuilder.Canvas("OverlayCanvas", SortOrder);
+        var layout = canvas.SceneObject.GetComponent<Engine.UI.Canvas>()!;
+        // The whole portrait reference fits any window, so a tall card stays whole in a landscape or a narrow one;
+        // the dim still covers the whole window.
+        layout.FitWholeReference = true;
         // A larger UI scale grows the cards only as far as the widest still fits the column.
-        canvas.SceneObject.GetComponent<Engine.UI.Canvas>()!.MinLayoutSize = MinLayoutSize;
+        layout.MinLayoutSize = MinLayoutSize;
         return canvas;
     }
 

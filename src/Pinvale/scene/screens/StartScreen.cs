@@ -3,7 +3,7 @@ using Pinvale.UI;
 
 namespace Pinvale.Scene.Screens;
 
-/// <summary>The start screen as built: the logo with its stage label, the start, admin, settings and balls buttons and the input shield.</summary>
+/// <summary>The start screen as built: the logo with its stage label, the start, admin, settings, stats and balls buttons and the input shield.</summary>
 public sealed class StartScreen
 {
     /// <summary>The title logo; its "StageText" child shows the stage.</summary>
@@ -17,6 +17,9 @@ public sealed class StartScreen
 
     /// <summary>The settings button.</summary>
     public required Button SettingsButton { get; init; }
+
+    /// <summary>The stats button.</summary>
+    public required Button StatsButton { get; init; }
 
     /// <summary>The full-screen input shield, under everything else of the canvas.</summary>
     public required Image InteractionPanel { get; init; }

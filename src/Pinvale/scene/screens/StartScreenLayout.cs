@@ -8,8 +8,8 @@ namespace Pinvale.Scene.Screens;
 
 /// <summary>
 /// Lays out the start screen over the lane: the title plate with the stage label under it in the upper third, the
-/// big play button in the lower third, the settings button at the bottom left and the admin button at the top
-/// left (the balls button is the HUD's, under it). Under all of it lies the input shield.
+/// big play button in the lower third, the settings button at the bottom left with the stats button across from
+/// it at the bottom right, and the admin button at the top left (the balls button is the HUD's, under it). Under all of it lies the input shield.
 /// </summary>
 public static class StartScreenLayout
 {
@@ -38,9 +38,11 @@ public static class StartScreenLayout
         var bottomLeft = new Vector2(0f, 0f);
         var settings = UiBuilder.RoundButton(root, "SettingsButton", UiTheme.Blue, UiIcons.Settings, bottomLeft,
             new Vector2(UiTheme.EdgeMargin + 40f, 300f), CornerButton);
+        var stats = UiBuilder.RoundButton(root, "StatsButton", UiTheme.Purple, UiIcons.Stats, new Vector2(1f, 0f),
+            new Vector2(-UiTheme.EdgeMargin - 40f, 300f), CornerButton);
         var admin = UiBuilder.RoundButton(root, "AdminButton", UiTheme.Orange, UiIcons.Info, new Vector2(0f, 1f),
             new Vector2(UiTheme.EdgeMargin, -40f), 124f);
-        return new StartScreen { Logo = logo, StartButton = start, AdminButton = admin, SettingsButton = settings, InteractionPanel = shield };
+        return new StartScreen { Logo = logo, StartButton = start, AdminButton = admin, SettingsButton = settings, StatsButton = stats, InteractionPanel = shield };
     }
 
     private static Logo BuildLogo(RectTransform root)

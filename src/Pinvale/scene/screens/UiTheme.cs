@@ -16,6 +16,7 @@ public static class UiTheme
     private static readonly Lazy<Sprite> cardShadow = new(() => PanelPainter.RoundedRect("ui-card-shadow", CardRadius, blur: 18f));
     private static readonly Lazy<Sprite> button = new(() => PanelPainter.RoundedRect("ui-button", ButtonRadius));
     private static readonly Lazy<Sprite> pill = new(() => PanelPainter.RoundedRect("ui-pill", 64));
+    private static readonly Lazy<Sprite> bar = new(() => PanelPainter.RoundedRect("ui-bar", 12));
     private static readonly Lazy<Sprite> disc = new(() => PanelPainter.RoundedRect("ui-disc", 96));
     private static readonly Lazy<Sprite> discShadow = new(() => PanelPainter.RoundedRect("ui-disc-shadow", 96, blur: 14f));
     private static readonly Lazy<Sprite> ring = new(() => new IconCanvas(192)
@@ -124,6 +125,9 @@ public static class UiTheme
     /// <summary>The shattering booster's colour.</summary>
     public static readonly Color Shattering = Color.FromHex("#A98BFF");
 
+    /// <summary>Grid lines of charts.</summary>
+    public static readonly Color ChartGrid = new(0.54f, 0.56f, 0.71f, 0.22f);
+
     /// <summary>The tints of buttons: unchanged at rest, a touch darker under the pointer and when pressed, faded when disabled.</summary>
     public static readonly TintColors ButtonTint = new(
         Color.White,
@@ -142,6 +146,9 @@ public static class UiTheme
 
     /// <summary>A capsule (pill) shape.</summary>
     public static Sprite Pill => pill.Value;
+
+    /// <summary>A slightly rounded shape for chart bars.</summary>
+    public static Sprite Bar => bar.Value;
 
     /// <summary>A disc.</summary>
     public static Sprite Disc => disc.Value;

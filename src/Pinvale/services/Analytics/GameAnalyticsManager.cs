@@ -23,6 +23,10 @@ public class GameAnalyticsManager : Singleton<GameAnalyticsManager>
     private LevelDataContext? openLevel;
     private bool stageLost;
     private bool subscribed;
+    private int ballsThrown;
+
+    /// <summary>A stage attempt ended, won or with the game over: the stats screen's record of it.</summary>
+    public event Action<StageOutcome>? StageEnded;
 
     /// <summary>The analytics service; on the desktop the local analytics log.</summary>
     public IGameAnalyticsSdk Sdk { get; set; } = new LocalGameAnalytics(World.RequireCurrent());
@@ -53,7 +57,11 @@ public class GameAnalyticsManager : Singleton<GameAnalyticsManager>
         levelManager.StageStarted += LevelManager_StageStarted;
         levelManager.LevelStarted += LevelManager_LevelStarted;
         levelManager.LevelCompleted += LevelManager_LevelCompleted;
+        levelManager.BallSling += LevelManager_BallSling;
     }
+
+    /// <summary>A ball was thrown: it counts for the open stage's outcome.</summary>
+    public void LevelManager_BallSling(BaseBall ball) => ballsThrown++;
 
     /// <summary>A stage ended: a win is reported with its summary; a loss waits for the game to be over.</summary>
     public void LevelManager_StageCompleted(bool isCompleted)
@@ -68,6 +76,7 @@ public class GameAnalyticsManager : Singleton<GameAnalyticsManager>
         var score = RequireLevelManager().DataContext;
         NewProgressionEvent(GAProgressionStatus.Complete, stage.Name);
         SendSummary(stage.Name, new StageSummary(score.Strike, score.Spare, BallsPaid?.Invoke() ?? score.Health));
+        StageEnded?.Invoke(new StageOutcome(stage.Name, true, ballsThrown, score.Strike, score.Spare));
         Conclude();
     }
 
@@ -79,6 +88,7 @@ public class GameAnalyticsManager : Singleton<GameAnalyticsManager>
         openStage = stage;
         openLevel = null;
         stageLost = false;
+        ballsThrown = 0;
         NewProgressionEvent(GAProgressionStatus.Start, stage.Name);
     }
 
@@ -112,6 +122,8 @@ public class GameAnalyticsManager : Singleton<GameAnalyticsManager>
         var stage = RequireLevelManager().StageDataContext;
         if (stage is null || !stageLost) return;
         NewProgressionEvent(GAProgressionStatus.Fail, stage.Name);
+        var score = RequireLevelManager().DataContext;
+        StageEnded?.Invoke(new StageOutcome(stage.Name, false, ballsThrown, score.Strike, score.Spare));
         Conclude();
     }
 

@@ -256,4 +256,34 @@ public static class TextKeys
 
     /// <summary>English: "Explosion".</summary>
     public const string CaptionExplosion = "captionExplosion";
+
+    /// <summary>English: "Stats".</summary>
+    public const string Stats = "stats";
+
+    /// <summary>English: "Played".</summary>
+    public const string StagesPlayed = "stagesPlayed";
+
+    /// <summary>English: "Won".</summary>
+    public const string StagesWon = "stagesWon";
+
+    /// <summary>English: "Lost".</summary>
+    public const string StagesLost = "stagesLost";
+
+    /// <summary>English: "Best streak".</summary>
+    public const string BestStreak = "bestStreak";
+
+    /// <summary>English: "Balls used".</summary>
+    public const string BallsUsed = "ballsUsed";
+
+    /// <summary>English: "Strikes and spares per stage".</summary>
+    public const string StrikesAndSpares = "strikesAndSpares";
+
+    /// <summary>English: "Balls thrown in recent stages".</summary>
+    public const string BallsPerStage = "ballsPerStage";
+
+    /// <summary>English: "Boosters used".</summary>
+    public const string BoostersSpent = "boostersSpent";
+
+    /// <summary>English: "Play a stage to see your stats here.".</summary>
+    public const string NoStats = "noStats";
 }

@@ -1,6 +1,6 @@
 namespace Pinvale.UI;
 
-/// <summary>The start screen: logo with its stage label, start, settings and balls buttons, the input shield on, every overlay closed.</summary>
+/// <summary>The start screen: logo with its stage label, start, settings, stats and balls buttons, the input shield on, every overlay closed.</summary>
 public sealed class InitializeState : UIState
 {
     /// <inheritdoc />
@@ -15,6 +15,7 @@ public sealed class InitializeState : UIState
         manager.StartButton.SceneObject.SetActive(true);
         manager.AdminButton.SceneObject.SetActive(Prefs.PlayerSettings.IsAdmin);
         manager.SettingsButton.SceneObject.SetActive(true);
+        manager.StatsButton?.SceneObject.SetActive(true);
         manager.BallsButton.SceneObject.SetActive(true);
         manager.InteractionPanel.SceneObject.SetActive(true);
         manager.PausedButton.SceneObject.SetActive(false);

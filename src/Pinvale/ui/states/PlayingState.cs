@@ -15,6 +15,7 @@ public sealed class PlayingState : UIState
         manager.StartButton.SceneObject.SetActive(false);
         manager.AdminButton.SceneObject.SetActive(false);
         manager.SettingsButton.SceneObject.SetActive(false);
+        manager.StatsButton?.SceneObject.SetActive(false);
         manager.BallsButton.SceneObject.SetActive(false);
         manager.InteractionPanel.SceneObject.SetActive(false);
         manager.PausedButton.SceneObject.SetActive(true);
