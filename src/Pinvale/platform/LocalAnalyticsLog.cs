@@ -19,6 +19,7 @@ public sealed class LocalAnalyticsLog
     private readonly World world;
     private readonly List<string> recent = new();
     private bool warned;
+    private bool checkedEnd;
 
     private LocalAnalyticsLog(World world) => this.world = world;
 
@@ -68,12 +69,26 @@ public sealed class LocalAnalyticsLog
         Append(StageOutcome.Service, StageOutcome.Event, ("stage", outcome.Stage), ("won", outcome.Won), ("balls", outcome.Balls),
             ("strikes", outcome.Strikes), ("spares", outcome.Spares));
 
+    private static bool EndsUnfinished(string path)
+    {
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return false;
+        file.Position = file.Length - 1;
+        return file.ReadByte() != '\n';
+    }
+
     private void WriteLine(string line)
     {
         try
         {
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // A run that ended in the middle of a line left it unfinished: this run's lines start on a line of their own.
+            if (!checkedEnd)
+            {
+                checkedEnd = true;
+                if (EndsUnfinished(path)) line = "\n" + line;
+            }
             File.AppendAllText(path, line + "\n");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
