@@ -94,14 +94,7 @@ public sealed class BarChart : BaseBehaviour
                 value.AnchorMax = value.AnchorMin;
             }
         }
-        grow.Kill();
-        if (Prefs.GameSettings.ReducedMotion || !IsActiveAndEnabled)
-        {
-            SetGrow(1f);
-            return;
-        }
-        SetGrow(0f);
-        grow = World.Tweens.Value(0f, 1f, GrowSeconds, setGrow ??= SetGrow).SetEase(Ease.OutCubic).SetTarget(this).SetUpdate(true);
+        grow = ChartReveal.Run(this, grow, GrowSeconds, Ease.OutCubic, setGrow ??= SetGrow);
     }
 
     /// <summary>The height of bar <paramref name="index"/> as a share of the plot, once grown.</summary>

@@ -94,14 +94,7 @@ public sealed class LineChart : BaseBehaviour
                 label.AnchorMax = new Vector2(spots[i].X, label.AnchorMax.Y);
             }
         }
-        draw.Kill();
-        if (Prefs.GameSettings.ReducedMotion || !IsActiveAndEnabled)
-        {
-            SetDraw(1f);
-            return;
-        }
-        SetDraw(0f);
-        draw = World.Tweens.Value(0f, 1f, DrawSeconds, setDraw ??= SetDraw).SetEase(Ease.OutQuad).SetTarget(this).SetUpdate(true);
+        draw = ChartReveal.Run(this, draw, DrawSeconds, Ease.OutQuad, setDraw ??= SetDraw);
     }
 
     // Draws the line up to share t of its points: earlier segments whole, the one in progress partly.
