@@ -53,14 +53,42 @@ public static class ToolCommands
         {
             Description = "Instead of the search: play this many random pulls over all shipped stages in parallel worlds and report every throw that is not judged.",
         };
+        var threads = new Option<int>("--threads")
+        {
+            Description = "Worlds played side by side, one per thread (the bot's search; default: one per processor).",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+        };
+        var freshWorlds = new Option<bool>("--fresh-worlds")
+        {
+            Description = "Build a new world for every try instead of restarting one per thread: the same table, slower; for measuring against.",
+        };
+        var figures = new Option<bool>("--figures")
+        {
+            Description = "Print what the run cost at the end: wall time, bytes allocated, garbage collections and their pauses, peak memory.",
+        };
         var bot = new Command("bot", "Play every shipped level headlessly and report whether each can be cleared within its stage's balls, and any throw that is never judged.");
         bot.Options.Add(directions);
         bot.Options.Add(soak);
+        bot.Options.Add(threads);
+        bot.Options.Add(freshWorlds);
+        bot.Options.Add(figures);
         bot.SetAction(result => Guard(() =>
         {
             if (DataFolderFor(result.GetValue(data), out var folder) is { } code) return code;
+            if (result.GetValue(threads) < 1)
+            {
+                Console.Error.WriteLine("--threads needs at least 1.");
+                return ExitCodes.Usage;
+            }
+            // A batch of parallel worlds wants throughput, not short pauses: no background collections.
+            System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.Batch;
+            var cost = result.GetValue(figures) ? new RunFigures() : null;
             var throws = result.GetValue(soak);
-            return throws > 0 ? RunSoak(folder, throws, result.GetValue(seed)) : RunBot(folder, result.GetValue(directions));
+            var exit = throws > 0
+                ? RunSoak(folder, throws, result.GetValue(seed))
+                : RunBot(folder, result.GetValue(directions), result.GetValue(threads), !result.GetValue(freshWorlds));
+            if (cost is not null) Console.WriteLine(cost.Line());
+            return exit;
         }));
         root.Subcommands.Add(bot);
 
@@ -105,7 +133,7 @@ public static class ToolCommands
         root.Subcommands.Add(command);
     }
 
-    private static int RunBot(string dataFolder, int directions)
+    private static int RunBot(string dataFolder, int directions, int threads, bool reuseWorlds)
     {
         var stages = LoadShipped(dataFolder, out var broken);
         var levels = stages.Sum(stage => stage.Levels.Count);
@@ -116,6 +144,8 @@ public static class ToolCommands
             {
                 DataFolder = dataFolder,
                 Directions = Math.Max(1, directions),
+                Parallelism = threads,
+                ReuseWorlds = reuseWorlds,
                 Progress = step =>
                 {
                     progress.Report(0, step.StagesDone);

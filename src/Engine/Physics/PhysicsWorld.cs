@@ -15,7 +15,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly Jitter2.World simulation;
+    private Jitter2.World simulation;
     private readonly List<BodyLink> links = new();
     private readonly Dictionary<SceneObject, BodyLink> staticLinks = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
@@ -28,10 +28,31 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine.Scenes.World world)
     {
         World = world;
-        simulation = CreateSimulation();
-        simulation.BroadPhaseFilter = SolidPairs.Only;
-        simulation.DynamicTree.Filter = ZoneAwarePairs;
+        simulation = NewSimulation();
         InitQueries();
+    }
+
+    /// <summary>
+    /// Swaps in a new Jitter simulation while nothing is registered, so that what is built next steps exactly as in
+    /// a new world: a used simulation's pools, pair sets and trees keep an order from its past, and the order in
+    /// which it finds and solves contacts follows it. Collider numbers go on counting, so their order stays that of
+    /// their making.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A body or collider is still registered.</exception>
+    public void Renew()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
+        if (links.Count > 0) throw new InvalidOperationException($"The simulation can be renewed only when it is empty; {links.Count} bodies are registered.");
+        simulation.Dispose();
+        simulation = NewSimulation();
+    }
+
+    private Jitter2.World NewSimulation()
+    {
+        var made = CreateSimulation();
+        made.BroadPhaseFilter = SolidPairs.Only;
+        made.DynamicTree.Filter = ZoneAwarePairs;
+        return made;
     }
 
     /// <summary>The world this simulation belongs to.</summary>

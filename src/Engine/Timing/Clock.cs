@@ -75,6 +75,24 @@ public sealed class Clock
         }
     }
 
+    /// <summary>
+    /// Puts every count back to start-up: game, physics and real time, frames and steps, the step phase, the time
+    /// scale. For a world that plays a scene over from its start; nothing waiting on the old times may be left.
+    /// </summary>
+    public void Restart()
+    {
+        timeScale = 1f;
+        FrameTimeScale = 1f;
+        GameTime = 0d;
+        FixedTime = 0d;
+        FrameDelta = 0f;
+        UnscaledDeltaTime = 0f;
+        RealTimeSinceStartup = 0d;
+        FrameCount = 0;
+        PhysicsStepCount = 0;
+        accumulator = 0d;
+    }
+
     /// <summary>Starts a frame of <paramref name="realDelta"/> real seconds and returns how many physics steps it runs.</summary>
     internal int BeginFrame(float realDelta)
     {

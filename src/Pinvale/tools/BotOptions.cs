@@ -22,6 +22,12 @@ public sealed record BotOptions
     public int Parallelism { get; init; } = Environment.ProcessorCount;
 
     /// <summary>
+    /// Whether each thread keeps one world and restarts it for every try (the default); false builds a new world for
+    /// every try, as the bot once did: the same results, for measuring against.
+    /// </summary>
+    public bool ReuseWorlds { get; init; } = true;
+
+    /// <summary>
     /// Told after each level is played, from whichever thread played it, one call at a time; null for no report.
     /// </summary>
     public Action<BotProgress>? Progress { get; init; }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
 using Pinvale.Scene.GameSceneParts;
 
 namespace Pinvale.Tools;
@@ -30,6 +32,9 @@ public sealed class ShotRunner : IDisposable
 
     private readonly HeadlessHost host;
     private readonly LevelRunParts parts;
+    private readonly int seed;
+    private readonly int firstLevelSeed;
+    private readonly CameraPose cameraStart;
 
     private bool judged;
     private bool thrown;
@@ -40,13 +45,14 @@ public sealed class ShotRunner : IDisposable
 
     /// <summary>Builds the play scene and shows <paramref name="level"/> as a one-level stage with <paramref name="balls"/> balls, then starts play.</summary>
     public ShotRunner(string dataFolder, LevelDataContext level, int balls, int seed = 1)
-        : this(dataFolder, new StageDataContext { Name = "bot", ShotCount = balls, Levels = { level } }, seed)
+        : this(dataFolder, OneLevelStage(level, balls), seed)
     {
     }
 
     /// <summary>Builds the play scene, shows the first level of <paramref name="stage"/> and starts play.</summary>
     public ShotRunner(string dataFolder, StageDataContext stage, int seed = 1)
     {
+        this.seed = seed;
         host = new HeadlessHost(1f / 60f, seed);
         host.Platform.DataFolder = dataFolder;
         parts = LevelRunParts.Build(host.World);
@@ -63,9 +69,60 @@ public sealed class ShotRunner : IDisposable
         manager.SlingCancel += () => cancelled = true;
         manager.StageDataContext = stage;
         manager.Prepare(0);
-        // Play starts once the level has risen into place, as after the camera's flight in the game.
+        cameraStart = new CameraPose(parts.CameraRig, parts.MainCamera);
+        // A fresh world's first level seed: a restarted world builds its level from the same one.
+        firstLevelSeed = manager.LevelSeed;
+        StartPlay();
+    }
+
+    /// <summary>
+    /// Plays <paramref name="stage"/> from its first level in this world again, as a fresh runner with the same
+    /// seed would: whatever the last stage left (ball, pins, lane, delayed calls, moves, slow motion, the zoom) is
+    /// dropped, the world's random source and step phase go back to their start and the level is built afresh.
+    /// Building the scene once and restarting it for every try costs a fraction of a new world.
+    /// </summary>
+    public void Restart(StageDataContext stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var world = host.World;
+        world.MakeCurrent();
+        host.Input.Release();
+        parts.EffectManager.EndZoomNow();
+        world.Tweens.KillAll();
+        // A shake or zoom cut short leaves the camera off its place; the aim is measured through it.
+        cameraStart.Apply();
+        world.Clock.Restart();
+        world.Random.Reset(seed);
+        (judged, thrown, cancelled, stageEnded, won, problem) = (false, false, false, false, false, null);
+        var manager = parts.LevelManager;
+        manager.DropLevel();
+        RenewPhysics();
+        manager.StageDataContext = stage;
+        manager.RebuildForReplay(0, running: false, firstLevelSeed, settleClock: 0f);
+        StartPlay();
+    }
+
+    /// <summary>Plays <paramref name="level"/> as a one-level stage with <paramref name="balls"/> balls, as <see cref="Restart(StageDataContext)"/> does.</summary>
+    public void Restart(LevelDataContext level, int balls) => Restart(OneLevelStage(level, balls));
+
+    /// <summary>A stage of just <paramref name="level"/> with <paramref name="balls"/> balls, as the bot plays levels.</summary>
+    public static StageDataContext OneLevelStage(LevelDataContext level, int balls) =>
+        new() { Name = "bot", ShotCount = balls, Levels = { level } };
+
+    // With the level gone only the exit box is left in the simulation: it goes back in first, as in a new world.
+    private void RenewPhysics()
+    {
+        var exit = parts.ExitCollider.SceneObject;
+        exit.SetActive(false);
+        host.World.Physics.Renew();
+        exit.SetActive(true);
+    }
+
+    // Play starts once the level has risen into place, as after the camera's flight in the game.
+    private void StartPlay()
+    {
         host.RunSeconds(LevelManager.LEVEL_START_ANIMATION_TIME + 0.1f);
-        manager.Run();
+        parts.LevelManager.Run();
     }
 
     /// <summary>The headless host driving the world.</summary>
@@ -188,4 +245,27 @@ public sealed class ShotRunner : IDisposable
     }
 
     private ShotOutcome Outcome(bool wasJudged) => new(LevelScore, IsCleared, wasJudged, Thrown: true);
+
+    /// <summary>Where the camera rig and the camera stood, and how the camera saw, when the scene was built.</summary>
+    private readonly struct CameraPose(SceneObject rig, Camera camera)
+    {
+        private readonly Vector3 rigPosition = rig.Transform.LocalPosition;
+        private readonly Quaternion rigRotation = rig.Transform.LocalRotation;
+        private readonly Vector3 cameraPosition = camera.Transform.LocalPosition;
+        private readonly Quaternion cameraRotation = camera.Transform.LocalRotation;
+        private readonly float fieldOfView = camera.FieldOfView;
+        private readonly float dolly = camera.DollyDistance;
+        private readonly float dollyFocus = camera.DollyFocusDistance;
+
+        public void Apply()
+        {
+            rig.Transform.LocalPosition = rigPosition;
+            rig.Transform.LocalRotation = rigRotation;
+            camera.Transform.LocalPosition = cameraPosition;
+            camera.Transform.LocalRotation = cameraRotation;
+            camera.FieldOfView = fieldOfView;
+            camera.DollyDistance = dolly;
+            camera.DollyFocusDistance = dollyFocus;
+        }
+    }
 }

@@ -346,7 +346,11 @@ public class LevelManager : BaseBehaviour
     /// <summary>Whether the stage has ended, won or lost (play stays set until it is cancelled or run again).</summary>
     public bool IsStageCompleted => isStageCompleted;
 
-    private void RebuildNow(int levelIndex, bool running, int? seed, float settleClock)
+    /// <summary>
+    /// Drops whatever the current level is doing at once (ball, pins, lane, delayed calls, the level's moves) and
+    /// leaves nothing built; <see cref="RebuildForReplay"/> and <see cref="RebuildShown"/> build afresh after it.
+    /// </summary>
+    internal void DropLevel()
     {
         StopAllRoutines();
         World.Tweens.Kill(SceneObject);
@@ -354,6 +358,11 @@ public class LevelManager : BaseBehaviour
         ballManager.Release(ball);
         ball = null;
         for (var i = laneContainer.Transform.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(laneContainer.Transform.GetChild(i).SceneObject);
+    }
+
+    private void RebuildNow(int levelIndex, bool running, int? seed, float settleClock)
+    {
+        DropLevel();
         isRunning = running;
         isStageCompleted = false;
         isBallBoxCollider = false;
