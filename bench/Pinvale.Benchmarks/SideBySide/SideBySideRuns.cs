@@ -11,7 +11,9 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
 /// fresh user folder each run, for the game published as the README says and as it is built, each against the
 /// minimal program's first frame and the budget of 1 s (under a display); <c>garbage [shots]</c> the managed bytes a
-/// full shot allocates, for the first shot of a fresh world and for one in steady play.
+/// full shot allocates, for the first shot of a fresh world and for one in steady play; <c>bot [rounds [stages]]</c> the
+/// level bot's wall time, allocation, gen-2 collections and peak memory against its old way of a new world per try,
+/// and its speed-up from 1 to 8 threads on the first stages (see <see cref="BotRuns"/>).
 /// </summary>
 internal static class SideBySideRuns
 {
@@ -20,14 +22,16 @@ internal static class SideBySideRuns
     {
         if (args.Length == 0) return false;
         var rounds = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 40;
-        var counts = args.Skip(2).Select(int.Parse).ToArray();
         switch (args[0])
         {
             case "physics":
-                Physics(rounds, counts);
+                Physics(rounds, Counts(args));
                 return true;
             case "physics-without-sensors":
-                Physics(rounds, counts, sensors: false);
+                Physics(rounds, Counts(args), sensors: false);
+                return true;
+            case "bot":
+                BotRuns.Run(args.Length > 1 ? rounds : 3, args.Length > 2 && int.TryParse(args[2], out var stages) && stages > 0 ? stages : 8);
                 return true;
             case "draw":
                 Draw(rounds);
@@ -42,6 +46,9 @@ internal static class SideBySideRuns
                 return false;
         }
     }
+
+    // The pin counts after the rounds of a physics comparison ("physics 30 10 55"); only those cases take them.
+    private static int[] Counts(string[] args) => args.Skip(2).Select(int.Parse).ToArray();
 
     private static void Garbage(int shots)
     {

@@ -27,8 +27,8 @@ public class GameDemo : BaseBehaviour
     // Routines are given up on after this many game seconds of waiting for one step.
     private const float StepLimit = 60f;
 
-    private readonly Dictionary<LevelDataContext, IReadOnlyList<float>> aims = new();
     private GameScene scene = null!;
+    private BotAims aims = null!;
     private DemoPullInput input = null!;
     private string folder = string.Empty;
 
@@ -49,6 +49,7 @@ public class GameDemo : BaseBehaviour
         var demo = holder.AddComponent<GameDemo>();
         demo.scene = scene;
         demo.folder = shotFolder;
+        demo.aims = new BotAims(world.Platform.DataFolder);
         demo.input = new DemoPullInput(world.InputSource);
         world.InputSource = demo.input;
         holder.SetActive(true);
@@ -78,9 +79,11 @@ public class GameDemo : BaseBehaviour
         level.StageCompleted += OnStageCompleted;
         while (!won)
         {
-            yield return Until(() => won || SlingReady());
+            aims.Prepare(level.StageDataContext);
+            var yaw = 0f;
+            yield return Until(() => won || (SlingReady() && aims.TryGet(level.LevelDataContext!, level.DataContext.LevelShotCount, out yaw)));
             if (won) break;
-            foreach (var step in Pull(AimFor(level.LevelDataContext!, level.DataContext.LevelShotCount))) yield return step;
+            foreach (var step in Pull(yaw)) yield return step;
         }
         level.StageCompleted -= OnStageCompleted;
         Step("stage 1 won");
@@ -220,19 +223,5 @@ public class GameDemo : BaseBehaviour
         yield return null;
         yield return null;
         input.Scripted = false;
-    }
-
-    private float AimFor(LevelDataContext level, int shot)
-    {
-        if (!aims.TryGetValue(level, out var list))
-        {
-            var world = World;
-            var bot = new LevelBot(new BotOptions { DataFolder = world.Platform.DataFolder });
-            list = bot.PlayLevel(level, 0, scene.Parts.LevelManager.StageDataContext?.ShotCount ?? 1).Solution;
-            // The bot plays in worlds of its own, some on this thread: this world is current again afterwards.
-            world.MakeCurrent();
-            aims[level] = list;
-        }
-        return list.Count == 0 ? 0f : list[Math.Min(shot, list.Count - 1)];
     }
 }

@@ -19,8 +19,8 @@ public class StageSandboxDemo : BaseBehaviour
     // Seconds an end-of-stage screen shows before the demo moves on.
     private const float ScreenSeconds = 2.5f;
 
-    private readonly Dictionary<LevelDataContext, IReadOnlyList<float>> aims = new();
     private StageSandbox sandbox = null!;
+    private BotAims aims = null!;
     private DemoPullInput input = null!;
     private Phase phase;
     private float phaseTime;
@@ -45,6 +45,7 @@ public class StageSandboxDemo : BaseBehaviour
         var world = World.RequireCurrent();
         var demo = sandbox.SceneObject.AddComponent<StageSandboxDemo>();
         demo.sandbox = sandbox;
+        demo.aims = new BotAims(world.Platform.DataFolder);
         demo.input = new DemoPullInput(world.InputSource);
         world.InputSource = demo.input;
         return demo;
@@ -60,8 +61,11 @@ public class StageSandboxDemo : BaseBehaviour
         {
             case Phase.Waiting:
                 MoveOnFromScreens();
+                // Every level of a stage is searched as soon as the stage is there, away from this frame loop.
+                aims.Prepare(parts.LevelManager.StageDataContext);
                 if (!sling.IsActivated || parts.LevelManager.Ball is not { } ball || parts.LevelManager.LevelDataContext is not { } level) return;
-                var yaw = AimFor(level, parts.LevelManager.DataContext.LevelShotCount) * MathF.PI / 180f;
+                if (!aims.TryGet(level, parts.LevelManager.DataContext.LevelShotCount, out var degrees)) return;
+                var yaw = degrees * MathF.PI / 180f;
                 var onScreen = parts.MainCamera.WorldToViewportPoint(ball.Transform.Position);
                 start = new Vector2(onScreen.X, onScreen.Y);
                 // The sling aims opposite to the pull: pulling back and left throws ahead and right.
@@ -112,20 +116,5 @@ public class StageSandboxDemo : BaseBehaviour
     {
         yield return Engine.Timing.Wait.Seconds(0.1f);
         if (!input.Held) input.Scripted = false;
-    }
-
-    private float AimFor(LevelDataContext level, int shot)
-    {
-        if (!aims.TryGetValue(level, out var list))
-        {
-            var world = World;
-            var stage = sandbox.Parts.LevelManager.StageDataContext;
-            var bot = new LevelBot(new BotOptions { DataFolder = world.Platform.DataFolder });
-            list = bot.PlayLevel(level, 0, stage?.ShotCount ?? 1).Solution;
-            // The bot plays in worlds of its own, some on this thread: this world is current again afterwards.
-            world.MakeCurrent();
-            aims[level] = list;
-        }
-        return list.Count == 0 ? 0f : list[Math.Min(shot, list.Count - 1)];
     }
 }
