@@ -18,6 +18,9 @@ public sealed class StageSandboxEntry : IGameEntry
     /// <summary>Whether a rewarded video is shown on the video card as soon as one has loaded.</summary>
     public bool DemoVideo { get; set; }
 
+    /// <summary>Whether the stage runs without a window (the demo may then wait for its aims within a frame).</summary>
+    public bool Headless { get; set; }
+
     /// <summary>A screen to open once play has begun (see <see cref="StageSandbox.OpenWhenPlaying"/>), or null.</summary>
     public string? Overlay { get; set; }
 
@@ -31,6 +34,8 @@ public sealed class StageSandboxEntry : IGameEntry
     public void Build(World world)
     {
         var sandbox = StageSandbox.Create(Stage, DemoDrag);
+        // In a window the demo throws once the bot's aims have come in rather than stall a frame for them.
+        if (sandbox.SceneObject.GetComponent<StageSandboxDemo>() is { } demo) demo.WaitsForAims = Headless;
         if (DemoVideo) sandbox.ShowVideoWhenReady();
         if (Overlay is { } name && !sandbox.OpenWhenPlaying(name)) world.Log.Warning($"There is no screen called \"{name}\"; use pause, settings, admin, completed, secondchance, gameover, extrabooster, strike, spare, skins or newball.");
     }

@@ -44,6 +44,7 @@ public static class ToolCommands
             sandbox.DemoDrag = result.GetValue(demoDrag);
             sandbox.DemoVideo = result.GetValue(demoVideo);
             sandbox.Overlay = result.GetValue(overlay);
+            sandbox.Headless = result.GetValue<bool>("--headless");
             return runEntry(result, StageSandboxEntry.EntryName);
         });
         root.Subcommands.Add(playStage);

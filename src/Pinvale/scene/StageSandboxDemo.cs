@@ -35,6 +35,12 @@ public class StageSandboxDemo : BaseBehaviour
         Holding,
     }
 
+    /// <summary>
+    /// Whether a throw whose aim is still being searched waits for it within the frame (the default: a headless run,
+    /// whose frames must not run on without the throw) or is put off to a later frame (a window, which must not stall).
+    /// </summary>
+    public bool WaitsForAims { get; set; } = true;
+
     /// <summary>Seconds of game time the full pull is held before the release.</summary>
     public float HoldSeconds { get; set; } = 1.2f;
 
@@ -64,7 +70,12 @@ public class StageSandboxDemo : BaseBehaviour
                 // Every level of a stage is searched as soon as the stage is there, away from this frame loop.
                 aims.Prepare(parts.LevelManager.StageDataContext);
                 if (!sling.IsActivated || parts.LevelManager.Ball is not { } ball || parts.LevelManager.LevelDataContext is not { } level) return;
-                if (!aims.TryGet(level, parts.LevelManager.DataContext.LevelShotCount, out var degrees)) return;
+                var shot = parts.LevelManager.DataContext.LevelShotCount;
+                if (!aims.TryGet(level, shot, out var degrees))
+                {
+                    if (!WaitsForAims) return;
+                    degrees = aims.WaitFor(level, shot);
+                }
                 var yaw = degrees * MathF.PI / 180f;
                 var onScreen = parts.MainCamera.WorldToViewportPoint(ball.Transform.Position);
                 start = new Vector2(onScreen.X, onScreen.Y);

@@ -42,8 +42,19 @@ public sealed class BotAims
     {
         yaw = 0f;
         if (!searches.TryGetValue(level, out var search) || !search.IsCompleted) return false;
-        var list = search.GetAwaiter().GetResult();
-        yaw = list.Count == 0 ? 0f : list[Math.Clamp(shot, 0, list.Count - 1)];
+        yaw = Pick(search.GetAwaiter().GetResult(), shot);
         return true;
     }
+
+    /// <summary>
+    /// The aim for shot <paramref name="shot"/> of a prepared <paramref name="level"/>, waiting for its search: for a
+    /// headless run, whose frames follow each other as fast as they can and where a wait shows nowhere.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The level was never prepared.</exception>
+    public float WaitFor(LevelDataContext level, int shot) =>
+        searches.TryGetValue(level, out var search)
+            ? Pick(search.GetAwaiter().GetResult(), shot)
+            : throw new InvalidOperationException($"No search was started for {level.Name}.");
+
+    private static float Pick(IReadOnlyList<float> aims, int shot) => aims.Count == 0 ? 0f : aims[Math.Clamp(shot, 0, aims.Count - 1)];
 }
