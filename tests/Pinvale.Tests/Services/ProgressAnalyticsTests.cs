@@ -75,6 +75,43 @@ public sealed class ProgressAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Each_attempt_ends_in_one_outcome_with_its_balls_a_second_chance_counting_on_and_a_stage_left_by_a_retry_in_none()
+    {
+        var outcomes = new List<StageOutcome>();
+        analytics.StageEnded += outcomes.Add;
+        var first = stage.Levels[0];
+        var score = levels.DataContext;
+        void Throw(int balls)
+        {
+            for (var i = 0; i < balls; i++) analytics.LevelManager_BallSling(null!);
+        }
+
+        analytics.LevelManager_StageStarted();
+        analytics.LevelManager_LevelStarted(first);
+        Throw(3);
+        (score.Strike, score.Spare) = (1, 1);
+        analytics.LevelManager_StageCompleted(false);
+        // The second chance resumes the same stage: its balls add to the attempt's.
+        analytics.LevelManager_StageStarted();
+        analytics.LevelManager_LevelStarted(first);
+        Throw(2);
+        analytics.LevelManager_StageCompleted(false);
+        Assert.Empty(outcomes);
+        analytics.GameManager_GameOverEvent();
+        analytics.GameManager_RetryEvent();
+        // Left from the pause screen by a retry: no outcome, and the next attempt counts from nothing.
+        analytics.LevelManager_StageStarted();
+        Throw(1);
+        analytics.GameManager_RetryEvent();
+        analytics.LevelManager_StageStarted();
+        Throw(4);
+        (score.Strike, score.Spare) = (2, 0);
+        analytics.LevelManager_StageCompleted(true);
+
+        Assert.Equal([new StageOutcome(stage.Name, false, 5, 1, 1), new StageOutcome(stage.Name, true, 4, 2, 0)], outcomes);
+    }
+
+    [Fact]
     public void A_second_chance_neither_fails_nor_restarts_the_stage_and_only_the_game_over_reports_the_fail()
     {
         var first = stage.Levels[0];

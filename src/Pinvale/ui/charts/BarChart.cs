@@ -61,7 +61,9 @@ public sealed class BarChart : BaseBehaviour
         shownBars = Math.Min(GroupCount * seriesCount, Math.Min(values.Count, Math.Min(bars.Length, heights.Length)));
         var largest = 0;
         for (var i = 0; i < shownBars; i++) largest = Math.Max(largest, values[i]);
-        var top = axis?.Show(largest) ?? Math.Max(1, largest);
+        var top = Math.Max(1, largest);
+        if (GroupCount == 0) axis?.ShowEmpty();
+        else if (axis is not null) top = axis.Show(largest);
         var groupWidth = 1f / Math.Max(1, GroupCount);
         var barWidth = groupWidth * GroupFill / seriesCount;
         for (var g = 0; g < groupLabels.Length; g++)

@@ -26,6 +26,18 @@ public sealed class ChartAxis
     /// <summary>The value at the plot's top once <see cref="Show"/> ran.</summary>
     public int Top { get; private set; } = 1;
 
+    /// <summary>Shows the base line alone, without numbers: a chart with nothing to show.</summary>
+    public void ShowEmpty()
+    {
+        Top = 1;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i].SceneObject.SetActive(i == 0);
+            numbers[i].SceneObject.SetActive(false);
+        }
+        Place(lines[0], 0f);
+    }
+
     /// <summary>Shows the lines for values from zero to <paramref name="largest"/>; returns the value at the plot's top.</summary>
     public int Show(int largest)
     {

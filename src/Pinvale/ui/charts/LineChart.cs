@@ -68,7 +68,9 @@ public sealed class LineChart : BaseBehaviour
         shown = Math.Min(Math.Min(values.Count, labels.Count), Math.Min(Capacity, spots.Length));
         var largest = 0;
         for (var i = 0; i < shown; i++) largest = Math.Max(largest, values[i]);
-        var top = axis?.Show(largest) ?? Math.Max(1, largest);
+        var top = Math.Max(1, largest);
+        if (shown == 0) axis?.ShowEmpty();
+        else if (axis is not null) top = axis.Show(largest);
         // Even spacing with half a step of room at both ends, so the first and last labels stay inside.
         var step = 1f / Math.Max(1, shown);
         for (var i = 0; i < points.Length; i++)
