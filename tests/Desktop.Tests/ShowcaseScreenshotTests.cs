@@ -85,6 +85,39 @@ public sealed class ShowcaseScreenshotTests : IClassFixture<ShowcaseScreenshotTe
         Assert.True(left == 0, $"{left} probe pixels on the left half: world +x is drawn on the left");
     }
 
+    /// <summary>
+    /// The probe's outline is smoothed: on most rows the pixel just outside its flat colour is a blend of it and
+    /// what lies behind. (The window's own multisampling gave hard edges under software GL.)
+    /// </summary>
+    [WindowFact]
+    public void MeshEdgesAreSmoothed()
+    {
+        var image = shot.Image;
+        var probe = ShowcaseLayout.ProbeColor.ToBytes();
+        int Distance((byte R, byte G, byte B, byte A) p, (byte R, byte G, byte B, byte A) q) =>
+            Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+        int ends = 0, blended = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            int first = -1, last = -1;
+            for (var x = 0; x < image.Width; x++)
+            {
+                if (Distance(image[x, y], probe) >= 30) continue;
+                if (first < 0) first = x;
+                last = x;
+            }
+            if (first < 3 || last > image.Width - 4 || last - first < 6) continue;
+            foreach (var (edge, step) in new[] { (first, -1), (last, 1) })
+            {
+                var beside = image[edge + step, y];
+                ends++;
+                if (Distance(beside, probe) > 30 && Distance(beside, image[edge + 3 * step, y]) > 30) blended++;
+            }
+        }
+        Assert.True(ends > 100, $"the probe crosses only {ends / 2} rows");
+        Assert.True(blended > ends / 2, $"only {blended} of the probe's {ends} row ends are smoothed");
+    }
+
     [WindowFact]
     public void LabelTextIsDrawnOnItsPanel()
     {

@@ -168,7 +168,10 @@ internal static class HostRunner
             return ExitCodes.NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // The scene smooths its edges in a multisampled buffer of its own; only without one are the window's
+        // samples asked for (they would cost every UI pixel four blends for nothing).
+        if (!MultisampleTarget.Available) flags |= ConfigFlags.Msaa4xHint;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         // A tool (the editor) opens in its own shape; the game in its portrait one.
@@ -245,6 +248,7 @@ internal static class HostRunner
         using var textures = new TextureCache();
         using var fonts = FontSet.Load(log.Write);
         using var scene = new SceneRenderer(textures);
+        using var sceneTarget = new MultisampleTarget();
         var measurer = new RaylibTextMeasurer(fonts);
         var ui = new UIRenderer(textures, fonts, measurer);
         var audio = devices.Audio;
@@ -310,7 +314,10 @@ internal static class HostRunner
             if (!paused) world.Step(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
+            var offscreen = sceneTarget.Begin(size);
+            if (!offscreen && sceneTarget.TakeFailure() is { } why) log.Write(LogLevel.Warning, why);
             scene.Draw(registry, size);
+            if (offscreen) sceneTarget.Resolve();
             if (UISystem.Current is { } system) ui.Draw(system.BuildDrawList(), size);
             pause.Draw(fonts.Font, size);
             toast.Draw(fonts.Font, Raylib.GetTime(), size);

@@ -11,16 +11,14 @@ internal sealed class LitProgram : IDisposable
 {
     private readonly int uvLocation;
     private readonly int emissionLocation;
-    private readonly int lightDirectionLocation;
+    private readonly int toLightLocation;
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int viewLocation;
-    private readonly int litLocation;
     private readonly int smoothnessLocation;
     private bool hasMaterial;
     private Vector4 lastUv;
     private Vector3 lastEmission;
-    private float lastLit;
     private float lastSmoothness;
 
     /// <summary>Compiles the program; an instanced one takes each copy's model matrix from the "instanceTransform" attribute.</summary>
@@ -42,32 +40,30 @@ internal sealed class LitProgram : IDisposable
         }
         uvLocation = Raylib.GetShaderLocation(Shader, "uvTransform");
         emissionLocation = Raylib.GetShaderLocation(Shader, "emission");
-        lightDirectionLocation = Raylib.GetShaderLocation(Shader, "lightDirection");
+        toLightLocation = Raylib.GetShaderLocation(Shader, "toLight");
         lightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
         viewLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
-        litLocation = Raylib.GetShaderLocation(Shader, "lit");
         smoothnessLocation = Raylib.GetShaderLocation(Shader, "smoothness");
     }
 
     public Shader Shader { get; }
 
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+    /// <summary>The unit vector towards the light, its colour, the ambient light and the eye.</summary>
+    public void SetScene(Vector3 toLight, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, lightDirectionLocation, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, toLightLocation, toLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColorLocation, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewLocation, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    public void SetMaterial(Vector4 uvTransform, Vector3 emission, bool lit, float smoothness)
+    public void SetMaterial(Vector4 uvTransform, Vector3 emission, float smoothness)
     {
-        var litValue = lit ? 1f : 0f;
         var all = !hasMaterial;
         hasMaterial = true;
         if (all || uvTransform != lastUv) Raylib.SetShaderValue(Shader, uvLocation, lastUv = uvTransform, ShaderUniformDataType.Vec4);
         if (all || emission != lastEmission) Raylib.SetShaderValue(Shader, emissionLocation, lastEmission = emission, ShaderUniformDataType.Vec3);
-        if (all || litValue != lastLit) Raylib.SetShaderValue(Shader, litLocation, lastLit = litValue, ShaderUniformDataType.Float);
         if (all || smoothness != lastSmoothness) Raylib.SetShaderValue(Shader, smoothnessLocation, lastSmoothness = smoothness, ShaderUniformDataType.Float);
     }
 

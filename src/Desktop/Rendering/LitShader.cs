@@ -5,7 +5,7 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Our mesh shader (GLSL 330): a directional light with a soft highlight plus ambient light for lit materials,
 /// plain colour for unlit ones; material colour, vertex colour and texture multiply, emission adds on top. It
-/// comes in two programs, for single draws and for instanced ones.
+/// comes in programs for single draws and for instanced ones, each with and without lighting and texture.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -33,8 +33,9 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    // Compiled in variants: without TEXTURED the texture is the white one and its lookup is left out, without LIT
+    // the lighting; both change nothing but the work per pixel, which a software rasterizer feels most.
+    private const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -42,32 +43,35 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform float lit;
         uniform float smoothness;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 rgb = base.rgb;
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toLight = -normalize(lightDirection);
-                float diffuse = max(dot(n, toLight), 0.0);
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                vec3 halfway = normalize(toLight + toEye);
-                float shininess = mix(8.0, 96.0, smoothness);
-                float highlight = pow(max(dot(n, halfway), 0.0), shininess) * smoothness * step(0.0, dot(n, toLight));
-                // Glossy things (balls, pins) also catch a soft sheen of sky at their rims and a crisp highlight
-                // that stays bright under a soft light.
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * smoothness * smoothness;
-                vec3 shine = (lightColor + vec3(0.35)) * highlight * 0.75;
-                rgb = base.rgb * (ambientColor + lightColor * diffuse) + shine + ambientColor * rim * 0.35;
-            }
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            float facing = dot(n, toLight);
+            float diffuse = max(facing, 0.0);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toLight + toEye);
+            float shininess = mix(8.0, 96.0, smoothness);
+            float highlight = pow(max(dot(n, halfway), 0.0), shininess) * smoothness * step(0.0, facing);
+            // Glossy things (balls, pins) also catch a soft sheen of sky at their rims and a crisp highlight
+            // that stays bright under a soft light.
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * smoothness * smoothness;
+            vec3 shine = (lightColor + vec3(0.35)) * highlight * 0.75;
+            rgb = base.rgb * (ambientColor + lightColor * diffuse) + shine + ambientColor * rim * 0.35;
+        #endif
             finalColor = vec4(rgb + emission, base.a);
         }
         """;
@@ -102,27 +106,39 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    public LitShader()
+    private readonly LitProgram?[] programs = new LitProgram?[8];
+    private Vector3 toLight;
+    private Vector3 lightColor;
+    private Vector3 ambient;
+    private Vector3 viewPosition;
+
+    /// <summary>
+    /// The program for a material that is <paramref name="lit"/> or not and has a <paramref name="textured"/>
+    /// look or not, drawing one mesh or, when <paramref name="instanced"/>, many copies in one call; compiled on
+    /// first use.
+    /// </summary>
+    public LitProgram For(bool instanced, bool textured, bool lit)
     {
-        Plain = new LitProgram(VertexSource, FragmentSource, instanced: false);
-        Instanced = new LitProgram(InstancedVertexSource, FragmentSource, instanced: true);
+        var index = (instanced ? 4 : 0) | (textured ? 2 : 0) | (lit ? 1 : 0);
+        if (programs[index] is { } made) return made;
+        var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (lit ? "#define LIT\n" : "");
+        var program = new LitProgram(instanced ? InstancedVertexSource : VertexSource, defines + FragmentBody, instanced);
+        program.SetScene(toLight, lightColor, ambient, viewPosition);
+        return programs[index] = program;
     }
 
-    /// <summary>The program for one mesh per draw.</summary>
-    public LitProgram Plain { get; }
-
-    /// <summary>The program for many copies of a mesh in one draw.</summary>
-    public LitProgram Instanced { get; }
-
+    /// <summary>The light and the eye of the camera about to draw, for every program.</summary>
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
     {
-        Plain.SetScene(lightDirection, lightColor, ambient, viewPosition);
-        Instanced.SetScene(lightDirection, lightColor, ambient, viewPosition);
+        toLight = lightDirection.LengthSquared() > 0f ? -Vector3.Normalize(lightDirection) : Vector3.Zero;
+        this.lightColor = lightColor;
+        this.ambient = ambient;
+        this.viewPosition = viewPosition;
+        foreach (var program in programs) program?.SetScene(toLight, lightColor, ambient, viewPosition);
     }
 
     public void Dispose()
     {
-        Plain.Dispose();
-        Instanced.Dispose();
+        foreach (var program in programs) program?.Dispose();
     }
 }

@@ -14,10 +14,14 @@ internal sealed class MeshCache : IDisposable
     {
         public Mesh Gpu;
         public int Version = -1;
+        public bool OpaqueColors;
     }
 
-    /// <summary>The GPU mesh of <paramref name="mesh"/>, or false when it has no triangles.</summary>
-    public unsafe bool TryGet(EngineMesh mesh, out Mesh gpu)
+    /// <summary>
+    /// The GPU mesh of <paramref name="mesh"/>, or false when it has no triangles; <paramref name="opaqueColors"/>
+    /// tells whether every vertex colour is fully opaque.
+    /// </summary>
+    public unsafe bool TryGet(EngineMesh mesh, out Mesh gpu, out bool opaqueColors)
     {
         if (!entries.TryGetValue(mesh, out var entry))
         {
@@ -31,9 +35,18 @@ internal sealed class MeshCache : IDisposable
             entry.Gpu = default;
             entry.Version = mesh.Version;
             if (mesh.TriangleCount > 0) entry.Gpu = Upload(mesh);
+            entry.OpaqueColors = AllOpaque(mesh.Colors);
         }
         gpu = entry.Gpu;
+        opaqueColors = entry.OpaqueColors;
         return gpu.VertexCount > 0;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<Engine.Rendering.Color> colors)
+    {
+        foreach (var c in colors)
+            if (c.ToRaylib().A != 255) return false;
+        return true;
     }
 
     private static unsafe Mesh Upload(EngineMesh mesh)

@@ -9,8 +9,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's 3D content for each of its cameras: the background, opaque meshes, then transparent meshes
-/// (farthest first), line segments, trails and particles. Copies of one mesh with one material that follow each
+/// Draws a world's 3D content for each of its cameras: opaque meshes, the background where they left the window
+/// empty, then transparent meshes (farthest first), line segments, trails and particles. Copies of one mesh with one material that follow each
 /// other in a pass are drawn in one instanced call, and a material's values are set once for them. The engine's
 /// camera matrices already put world +x on the right of the picture and y up, so they are handed to OpenGL as they
 /// are (transposed for raylib's column order); that mirror turns triangle winding round, so opaque meshes cull
@@ -21,8 +21,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
-    private readonly RlMaterial material;
-    private readonly RlMaterial instancedMaterial;
+    private readonly BackgroundGradient background = new();
+    private RlMaterial material;
+    private RlMaterial instancedMaterial;
     private readonly Texture2D white;
     private readonly EngineTexture dot;
     private readonly MeshDrawList opaque = new();
@@ -33,9 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         this.textures = textures;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Plain.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
-        instancedMaterial.Shader = shader.Instanced.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         dot = SoftDot(32);
     }
@@ -54,16 +53,16 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             // The background fills the whole window; the camera draws into its own rectangle of it.
-            Clear(camera, size, first);
+            Clear(camera, first);
             first = false;
             var rect = camera.PixelRect;
             Rlgl.Viewport((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
-            DrawCamera(registry, camera, lightDirection, lightColor, ambient);
+            DrawCamera(registry, camera, size, lightDirection, lightColor, ambient);
             Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
         }
     }
 
-    private void Clear(EngineCamera camera, Vector2 size, bool first)
+    private static void Clear(EngineCamera camera, bool first)
     {
         switch (camera.ClearMode)
         {
@@ -73,18 +72,14 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
                 break;
-            case CameraClearMode.Gradient:
-                Raylib.ClearBackground(camera.ClearColor.ToRaylib());
-                Raylib.DrawRectangleGradientV(0, 0, (int)size.X, (int)size.Y, camera.ClearColor.ToRaylib(), camera.ClearColorBottom.ToRaylib());
-                Rlgl.DrawRenderBatchActive();
-                break;
+            // The gradient itself follows the opaque meshes (see DrawCamera).
             default:
                 Raylib.ClearBackground(camera.ClearColor.ToRaylib());
                 break;
         }
     }
 
-    private unsafe void DrawCamera(RenderRegistry registry, EngineCamera camera, Vector3 lightDirection, EngineColor lightColor, EngineColor ambient)
+    private void DrawCamera(RenderRegistry registry, EngineCamera camera, Vector2 size, Vector3 lightDirection, EngineColor lightColor, EngineColor ambient)
     {
         // raylib's 3D mode saves and restores its 2D matrices; ours then replace its camera's.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -108,13 +103,19 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque meshes hide their back faces anyway; transparent ones show them through their front, as they always have.
         Rlgl.EnableBackfaceCulling();
         opaque.SortByState();
-        DrawRuns(opaque);
+        DrawRuns(opaque, opaquePass: true);
         Rlgl.DisableBackfaceCulling();
+        if (camera.ClearMode == CameraClearMode.Gradient)
+        {
+            background.Draw(camera.ClearColor.ToRaylib(), camera.ClearColorBottom.ToRaylib(), size);
+            var rect = camera.PixelRect;
+            Rlgl.Viewport((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+        }
         if (transparent.Count > 0)
         {
             transparent.SortFarthestFirst();
             Rlgl.DisableDepthMask();
-            DrawRuns(transparent);
+            DrawRuns(transparent, opaquePass: false);
             Rlgl.EnableDepthMask();
         }
         opaque.Clear();
@@ -137,41 +138,56 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    /// <summary>Draws each run of copies of one mesh with one material: a lone draw as it is, several in one instanced call.</summary>
-    private void DrawRuns(MeshDrawList list)
+    /// <summary>
+    /// Draws each run of copies of one mesh with one material: a lone draw as it is, several in one instanced call.
+    /// In the opaque pass a draw whose every pixel comes out fully opaque (no texture, opaque material and vertex
+    /// colours) is not blended: blending it would give the same colour after reading the one beneath.
+    /// </summary>
+    private void DrawRuns(MeshDrawList list, bool opaquePass)
     {
+        var blending = true;
         for (var i = 0; i < list.Count;)
         {
             var run = list.RunLength(i);
             ref var first = ref list.At(i);
-            if (meshes.TryGet(first.Mesh, out var gpu))
+            if (meshes.TryGet(first.Mesh, out var gpu, out var opaqueColors))
             {
+                var blend = !(opaquePass && opaqueColors && first.Material.Texture is null && first.Material.Color.ToRaylib().A == 255);
+                if (blend != blending)
+                {
+                    if (blend) Rlgl.EnableColorBlend();
+                    else Rlgl.DisableColorBlend();
+                    blending = blend;
+                }
                 Rlgl.SetCullFace(first.Mirrored ? CullBack : CullFront);
                 if (run == 1)
                 {
-                    Apply(material, shader.Plain, first.Material);
+                    Apply(ref material, instanced: false, first.Material);
                     Raylib.DrawMesh(gpu, material, first.Model);
                 }
                 else
                 {
                     if (instances.Length < run) Array.Resize(ref instances, Math.Max(run, instances.Length * 2));
                     for (var k = 0; k < run; k++) instances[k] = list.At(i + k).Model;
-                    Apply(instancedMaterial, shader.Instanced, first.Material);
+                    Apply(ref instancedMaterial, instanced: true, first.Material);
                     Raylib.DrawMeshInstanced(gpu, instancedMaterial, instances, run);
                 }
             }
             i += run;
         }
+        if (!blending) Rlgl.EnableColorBlend();
     }
 
-    private unsafe void Apply(RlMaterial target, LitProgram program, Engine.Rendering.Material mat)
+    private unsafe void Apply(ref RlMaterial target, bool instanced, Engine.Rendering.Material mat)
     {
+        var program = shader.For(instanced, mat.Texture is not null, mat.IsLit);
+        target.Shader = program.Shader;
         var map = &target.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = mat.Texture is { } texture ? textures.Get(texture) : white;
         map->Color = mat.Color.ToRaylib();
         var scale = mat.TextureScale;
         var offset = mat.TextureOffset;
-        program.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), Rgb(mat.EmissionColor), mat.IsLit, mat.Smoothness);
+        program.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), Rgb(mat.EmissionColor), mat.Smoothness);
     }
 
     private void DrawLines(RenderRegistry registry, EngineCamera camera)
@@ -338,5 +354,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        background.Dispose();
     }
 }
