@@ -183,7 +183,10 @@ internal static class HostRunner
         if (audio is not null) AudioSystem.For(world).Device = audio;
         // Opening the window is most of the wait: a scene that touches no graphics is built meanwhile, sized for
         // the window asked for (the first frame's size check corrects it should the window come out otherwise).
-        var building = entry.BuildsBesideWindow ? BuildBeside(entry, world, platform, new Vector2(options.Width, options.Height)) : null;
+        var guessedSize = new Vector2(options.Width, options.Height);
+        var building = entry.BuildsBesideWindow ? BuildBeside(entry, world, platform, guessedSize) : null;
+        // The font's glyphs are rasterized meanwhile too; only their upload needs the window.
+        var glyphs = Task.Run(FontSet.Rasterize);
         try
         {
             Raylib.InitWindow(options.Width, options.Height, "Pinvale");
@@ -200,7 +203,7 @@ internal static class HostRunner
                 if (options.ParsedSize is null) FitToMonitor(options);
                 WindowIcon.Apply();
                 if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
-                return Loop(options, entry, world, platform, log, bench, new LoopDevices(input, audio, building));
+                return Loop(options, entry, world, platform, log, bench, new LoopDevices(input, audio, building, guessedSize, glyphs));
             }
             finally
             {
@@ -211,6 +214,9 @@ internal static class HostRunner
         {
             // The world is not let go while its scene is still being built (a failed build has been reported by then, or does not matter).
             ((IAsyncResult?)building)?.AsyncWaitHandle.WaitOne();
+            // Glyphs the window never took (it did not open) are let go.
+            ((IAsyncResult)glyphs).AsyncWaitHandle.WaitOne();
+            if (glyphs.IsCompletedSuccessfully && glyphs.Result is { } unused) unused.Dispose();
         }
     }
 
@@ -223,11 +229,20 @@ internal static class HostRunner
         {
             world.MakeCurrent();
             entry.Build(world);
+            // The first frame's step too (raylib's first frame time is 0): the scene's start-up work runs here.
+            // Before the window exists its input is still: the screen's size, the pointer up at the top-left corner.
+            var input = world.InputSource;
+            world.InputSource = new ScriptedInput { ScreenSize = size, PointerPosition = new Vector2(0f, size.Y) };
+            world.Step(0f);
+            world.InputSource = input;
+            // And the pictures that frame shows (its draw list is made again with the real font then).
+            TextureCache.PaintAll(UISystem.For(world).BuildDrawList().Quads);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    // What the window's loop is handed: the input and sound set up before the window, and the scene's build if it runs beside it.
-    private sealed record LoopDevices(RaylibInputSource Input, RaylibAudioDevice? Audio, Task? Building);
+    // What the window's loop is handed: the input and sound set up before the window, the scene's build if it runs
+    // beside it (with the size it was built for), and the font's glyphs.
+    private sealed record LoopDevices(RaylibInputSource Input, RaylibAudioDevice? Audio, Task? Building, Vector2 BuiltFor, Task<FontAtlas?> Glyphs);
 
     private static int Loop(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log, bool bench, LoopDevices devices)
     {
@@ -246,7 +261,7 @@ internal static class HostRunner
     {
         var original = world;
         using var textures = new TextureCache();
-        using var fonts = FontSet.Load(log.Write);
+        using var fonts = FontSet.Load(log.Write, devices.Glyphs.GetAwaiter().GetResult());
         using var scene = new SceneRenderer(textures);
         using var sceneTarget = new MultisampleTarget();
         var measurer = new RaylibTextMeasurer(fonts);
@@ -260,6 +275,9 @@ internal static class HostRunner
         UpdateSize(input, platform);
         UISystem.For(world).TextMeasurer = measurer;
         if (devices.Building is null) entry.Build(world);
+        // The first frame's step was taken beside the window, unless the window came out in another size: then it
+        // is taken again here, so the first picture is laid out for the real window.
+        var steppedAhead = devices.Building is not null && input.FramebufferSize == devices.BuiltFor;
         var requests = HostRequests.For(world);
         var registry = RenderRegistry.For(world);
 
@@ -311,7 +329,7 @@ internal static class HostRunner
 
             UpdateSize(input, platform);
             var size = input.FramebufferSize;
-            if (!paused) world.Step(Raylib.GetFrameTime());
+            if (!paused && !(frame == 0 && steppedAhead)) world.Step(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
             var offscreen = sceneTarget.Begin(size);

@@ -48,19 +48,35 @@ internal sealed class FontSet : IDisposable
     public string Source { get; }
 
     /// <summary>Loads the first usable font of the system, else raylib's default font.</summary>
-    public static FontSet Load(Action<string> log)
+    public static FontSet Load(Action<string> log) => Load(log, Rasterize());
+
+    /// <summary>
+    /// The glyphs of the first usable font file of the system, rasterized in memory (on any thread, no window
+    /// needed); null when there is none.
+    /// </summary>
+    public static FontAtlas? Rasterize()
     {
         var codepoints = Codepoints();
         foreach (var path in CandidatePaths())
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            if (FontAtlas.Rasterize(path, BaseSize, codepoints) is { } atlas) return atlas;
+        }
+        return null;
+    }
+
+    /// <summary>The font of <paramref name="atlas"/> on the GPU, else raylib's default font.</summary>
+    public static FontSet Load(Action<string> log, FontAtlas? atlas)
+    {
+        if (atlas is not null)
+        {
+            var font = atlas.Upload(BaseSize);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                log($"UI font: {path}");
-                return new FontSet(font, false, path);
+                log($"UI font: {atlas.Path}");
+                return new FontSet(font, false, atlas.Path);
             }
             Raylib.UnloadFont(font);
         }

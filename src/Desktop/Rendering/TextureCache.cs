@@ -37,9 +37,24 @@ internal sealed class TextureCache : IDisposable
             if (entries.TryGetValue(texture, out var entry) && entry.Version == texture.Version) continue;
             if (!pending.Contains(texture)) pending.Add(texture);
         }
-        if (pending.Count < 2) return;
-        Parallel.ForEach(pending, texture => _ = texture.Pixels);
+        PaintSideBySide(pending);
         pending.Clear();
+    }
+
+    /// <summary>Paints the pictures of <paramref name="quads"/> not painted yet, side by side; needs no window (any thread).</summary>
+    public static void PaintAll(ReadOnlySpan<Engine.UI.UIQuad> quads)
+    {
+        var textures = new List<EngineTexture>();
+        foreach (ref readonly var quad in quads)
+            if (quad.Sprite?.Texture is { HasPixels: false } texture && !textures.Contains(texture)) textures.Add(texture);
+        PaintSideBySide(textures);
+    }
+
+    private static void PaintSideBySide(List<EngineTexture> textures)
+    {
+        if (textures.Count == 0) return;
+        if (textures.Count == 1) _ = textures[0].Pixels;
+        else Parallel.For(0, textures.Count, i => _ = textures[i].Pixels);
     }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it when needed.</summary>

@@ -6,25 +6,52 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> samples;
+
     /// <summary>A clip of <paramref name="samples"/> (interleaved when <paramref name="channels"/> is 2).</summary>
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
+        : this(name, sampleRate, channels)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Check(name, samples, channels);
+        this.samples = new Lazy<float[]>(samples);
+    }
+
+    /// <summary>
+    /// A clip whose samples <paramref name="synthesize"/> makes when they are first wanted (its first play, or
+    /// its length asked for): a sound never played costs nothing at start-up. Any thread may be the first.
+    /// </summary>
+    public AudioClip(string name, Func<float[]> synthesize, int sampleRate = 44100, int channels = 1)
+        : this(name, sampleRate, channels)
+    {
+        ArgumentNullException.ThrowIfNull(synthesize);
+        samples = new Lazy<float[]>(() =>
+        {
+            var made = synthesize();
+            Check(name, made, channels);
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private AudioClip(string name, int sampleRate, int channels)
     {
         ArgumentNullException.ThrowIfNull(name);
-        ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "A clip needs a positive sample rate.");
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
-        if (samples.Length % channels != 0) throw new ArgumentException($"Clip {name} has {samples.Length} samples, not a whole number of {channels}-channel frames.", nameof(samples));
         Name = name;
-        Samples = samples;
         SampleRate = sampleRate;
         Channels = channels;
+        samples = null!;
     }
 
     /// <summary>The clip's name (sounds are played by name).</summary>
     public string Name { get; }
 
-    /// <summary>The samples, interleaved by channel.</summary>
-    public float[] Samples { get; }
+    /// <summary>The samples, interleaved by channel (made now if the clip is synthesized and they are not yet).</summary>
+    public float[] Samples => samples.Value;
+
+    /// <summary>Whether the samples exist yet.</summary>
+    public bool IsMade => samples.IsValueCreated;
 
     /// <summary>Samples per second of one channel.</summary>
     public int SampleRate { get; }
@@ -40,4 +67,9 @@ public sealed class AudioClip
 
     /// <inheritdoc />
     public override string ToString() => $"{Name} ({Length:0.###} s)";
+
+    private static void Check(string name, float[] samples, int channels)
+    {
+        if (samples.Length % channels != 0) throw new ArgumentException($"Clip {name} has {samples.Length} samples, not a whole number of {channels}-channel frames.", nameof(samples));
+    }
 }

@@ -78,11 +78,15 @@ public static class GameAudio
         return template.AddComponent<Audio>();
     }
 
+    // The clips are synthesized side by side in the background from the first time they are asked for, so start-up
+    // does not wait for them and a sound played early waits only for its own.
     private static Dictionary<string, AudioClip> MakeClips()
     {
         var result = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var name in GameSounds.Names) result[name] = new AudioClip(name, GameSounds.Make(name), Synth.SampleRate);
-        result[MusicLoop.Name] = new AudioClip(MusicLoop.Name, MusicLoop.Make(), Synth.SampleRate);
+        foreach (var name in GameSounds.Names) result[name] = new AudioClip(name, () => GameSounds.Make(name), Synth.SampleRate);
+        result[MusicLoop.Name] = new AudioClip(MusicLoop.Name, MusicLoop.Make, Synth.SampleRate);
+        var all = result.Values.ToArray();
+        _ = Task.Run(() => Parallel.ForEach(all, clip => _ = clip.Samples));
         return result;
     }
 }
