@@ -47,6 +47,7 @@ internal sealed class BodyLink
         Body.Tag = this;
         motion = rigid is null ? MotionType.Static : rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.MotionType = motion;
+        if (world.ReservedContactsPerBody > 0) JitterPools.ReserveBody(Body, world.ContactRoom(rigid, later: true));
         BeginHandler = arbiter => { if (arbiter.Body1 == Body) World.OnBeginCollide(arbiter); };
         EndHandler = arbiter => { if (arbiter.Body1 == Body) World.OnEndCollide(arbiter); };
         Body.BeginCollide += BeginHandler;

@@ -125,6 +125,17 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref zonePairs, Math.Max(room, zonePairs.Length * 2));
         zonePairIndex.EnsureCapacity(zonePairs.Length);
         zoneCandidates.Capacity = Math.Max(zoneCandidates.Capacity, zonePairs.Length * 2);
+        zoneEnters.Capacity = Math.Max(zoneEnters.Capacity, zonePairs.Length);
+        zoneExits.Capacity = Math.Max(zoneExits.Capacity, zonePairs.Length);
+    }
+
+    /// <summary>Room in the contact tables for <paramref name="contacts"/> touching pairs, all beginning in one step.</summary>
+    private void ReserveContactRecords(int contacts)
+    {
+        touching.EnsureCapacity(contacts);
+        contactRecords.EnsureCapacity(contacts);
+        contactPoints.EnsureCapacity(4 * contacts);
+        keyScratch.EnsureCapacity(contacts);
     }
 
     private void RemoveZonePair(int index)

@@ -102,6 +102,46 @@ public sealed partial class PhysicsWorld : IDisposable
         DispatchEvents();
     }
 
+    /// <summary>The room for contacts <see cref="ReserveContacts"/> gave each moving body; 0 before it was called.</summary>
+    public int ReservedContactsPerBody { get; private set; }
+
+    /// <summary>
+    /// Makes room in the simulation, for the bodies in it now, for <paramref name="contactsPerBody"/> contacts on
+    /// each moving body at once and for all of them touching in one heap: contacts, islands and the step's lists
+    /// then grow in play no more, and make no garbage. Bodies made later get the same room as they are made.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="contactsPerBody"/> is not positive.</exception>
+    public void ReserveContacts(int contactsPerBody)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(contactsPerBody);
+        if (disposed) return;
+        ReservedContactsPerBody = contactsPerBody;
+        var movable = 0;
+        foreach (var link in links)
+            if (link.Rigid is not null) movable++;
+        // Room for bodies handed out later (a ball) and for the pieces a body may break into.
+        movable += SpareBodies;
+        foreach (var link in links) JitterPools.ReserveBody(link.Body, ContactRoom(link.Rigid, later: false));
+        JitterPools.ReserveWorld(simulation, movable, movable * contactsPerBody);
+        ReserveContactRecords(movable * contactsPerBody);
+    }
+
+    // Bodies beyond those in the world that the reservation makes room for.
+    private const int SpareBodies = 8;
+
+    /// <summary>
+    /// The contacts a body is given room for: a moving one its share, or twice that when it comes later (a ball
+    /// handed out for a throw pushes through a heap), a still one (a floor) two for every moving body.
+    /// </summary>
+    internal int ContactRoom(RigidBody? rigid, bool later)
+    {
+        if (rigid is not null) return later || rigid.IsKinematic ? 2 * ReservedContactsPerBody : ReservedContactsPerBody;
+        var movable = SpareBodies;
+        foreach (var link in links)
+            if (link.Rigid is not null) movable++;
+        return 2 * movable;
+    }
+
     /// <summary>Brings every body up to date with its object before a query.</summary>
     internal void SyncForQuery()
     {

@@ -41,6 +41,9 @@ public class LevelManager : BaseBehaviour
 
     // Tweens per fallen pin (its mark's growth, the shake of a hit) and per shot (zoom, field of view, level moves).
     private const int TweensPerPin = 2;
+
+    // Contacts one pin or ball may have at once: its neighbours in a fallen heap, the floor, a wall, the ball.
+    private const int ContactsPerBody = 8;
     private const int TweensPerShot = 16;
 
     // Wall bounces within a second, each showing a spark.
@@ -580,6 +583,7 @@ public class LevelManager : BaseBehaviour
         ReserveCalls(pins + CallsPerShot);
         World.Routines.ReserveCalls(pins * CallsPerPin + CallsPerShot);
         World.Tweens.Reserve(pins * TweensPerPin + TweensPerShot);
+        World.Physics.ReserveContacts(ContactsPerBody);
     }
 
     // Sparks at the ball's hits: one per wall bounce or pin touched, each living a second.
