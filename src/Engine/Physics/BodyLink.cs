@@ -54,6 +54,37 @@ internal sealed class BodyLink
         Body.EndCollide += EndHandler;
     }
 
+    /// <summary>Leaves the body in the simulation without shapes, static and still, until <see cref="Unpark"/>.</summary>
+    public void Park()
+    {
+        motion = MotionType.Static;
+        Body.MotionType = MotionType.Static;
+    }
+
+    /// <summary>
+    /// Makes a parked body as a new one would be: moving again, at rest, awake with no time towards sleep, its
+    /// shapes, pose and material built at the next sync.
+    /// </summary>
+    public void Unpark()
+    {
+        var rigid = Rigid!;
+        motion = rigid.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.MotionType = motion;
+        Body.Velocity = JVector.Zero;
+        Body.AngularVelocity = JVector.Zero;
+        JitterPools.ResetSleep(Body);
+        Body.SetActivationState(true);
+        Com = Vector3.Zero;
+        SyncedVersion = int.MinValue;
+        ShapesDirty = true;
+        MaterialDirty = true;
+        sleepRequested = false;
+        MovedStep = 0;
+        HasShapes = false;
+        SolidLayers = 0;
+        SoleSolid = null;
+    }
+
     public bool IsDynamic => motion == MotionType.Dynamic;
 
     public bool IsMoving => motion != MotionType.Static && Body.IsActive;

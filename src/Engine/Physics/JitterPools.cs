@@ -114,6 +114,12 @@ internal static class JitterPools
         }
     }
 
+    /// <summary>Clears the time a body has spent slow, which a new body starts without.</summary>
+    public static void ResetSleep(JBody body) => SleepTime(body) = 0f;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    private static extern ref float SleepTime(JBody body);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(JBody body);
 

@@ -272,7 +272,19 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Register(RigidBody rigid)
     {
         if (disposed || rigid.link is not null) return;
-        var link = new BodyLink(this, simulation, rigid.SceneObject, rigid);
+        // A body kept in a simulation since renewed went with it.
+        var parked = rigid.parked;
+        rigid.parked = null;
+        BodyLink link;
+        if (parked is not null && parked.World == this && parked.Simulation == simulation)
+        {
+            link = parked;
+            link.Unpark();
+        }
+        else
+        {
+            link = new BodyLink(this, simulation, rigid.SceneObject, rigid);
+        }
         rigid.link = link;
         links.Add(link);
         Rehome(rigid.SceneObject);
@@ -288,7 +300,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = start; i < colliderScratch.Count; i++) Unregister(colliderScratch[i]);
         link.RemoveShapes();
         links.Remove(link);
-        DestroyBody(link);
+        Park(rigid, link);
         // When the body's object goes out of play (switched off or destroyed), its colliders, all at or below it,
         // are about to be switched off too: made static now, they would build a body only to drop it again.
         var stays = rigid.SceneObject.ActiveInHierarchy;
@@ -313,6 +325,33 @@ public sealed partial class PhysicsWorld : IDisposable
             Register(collider);
         }
         colliderScratch.RemoveRange(start, colliderScratch.Count - start);
+    }
+
+    /// <summary>
+    /// Keeps the body of a rigid body whose object is switched off but stays, shapeless and still, so that switching
+    /// it on again (a ball handed out for the next shot) builds only its shapes, not a new body. The shapes are new
+    /// each time: the solver orders contacts by shape ids, and new ones order as a new body's would. A body whose
+    /// object goes away is removed.
+    /// </summary>
+    private void Park(RigidBody rigid, BodyLink link)
+    {
+        if (rigid.SceneObject.IsGoingAway || !rigid.IsAlive || link.Simulation.IsDisposed)
+        {
+            DestroyBody(link);
+            return;
+        }
+        ForgetContacts(link);
+        link.Park();
+        rigid.parked = link;
+    }
+
+    /// <summary>Removes the body a rigid body kept while switched off.</summary>
+    internal void DropParked(RigidBody rigid)
+    {
+        var link = rigid.parked;
+        if (link is null) return;
+        rigid.parked = null;
+        if (link.Simulation == simulation) DestroyBody(link);
     }
 
     private void DestroyBody(BodyLink link)

@@ -21,6 +21,8 @@ public sealed class RigidBody : Component
     [Serialized] private RigidBodyConstraints constraints;
     [Serialized] private bool continuousCollision;
     internal BodyLink? link;
+    // The body kept, out of the simulation's contacts, while the object is switched off (see PhysicsWorld.Park).
+    internal BodyLink? parked;
     internal Vector3 pendingForce;
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingTorque;
@@ -320,6 +322,12 @@ public sealed class RigidBody : Component
     {
         if (link is not null) link.World.Unregister(this);
         ClearPending();
+    }
+
+    /// <inheritdoc />
+    public override void OnTeardown()
+    {
+        if (parked is not null) parked.World.DropParked(this);
     }
 
     internal void ClearPending()

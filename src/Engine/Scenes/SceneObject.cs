@@ -290,6 +290,17 @@ public sealed class SceneObject
 
     internal void MarkDestroyedPending() => tearingDown = true;
 
+    /// <summary>True while this object, or one above it, is being destroyed, or once it is.</summary>
+    internal bool IsGoingAway
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.tearingDown || t.SceneObject.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     internal void RemoveComponent(Component component) => components.Remove(component);
 
     internal int RootIndex() => Scene?.Roots.IndexOf(this) ?? 0;
