@@ -503,9 +503,9 @@ public class LevelManager : BaseBehaviour
             fastest = speed;
             where = pin.Transform.Position;
         }
-        World.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Shot judged by the settle guard: {0} of {1} pins still moving {2} s after the last pin went down (fastest {3:0.0000} units/s at {4:0.00}, {5:0.00}, {6:0.00}).",
-            moving, pins.Count, SettleGuardTime, fastest, where.X, where.Y, where.Z));
+        // Formatted straight into the line, boxing none of the numbers: the line is the only garbage of such a shot.
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Shot judged by the settle guard: {moving} of {pins.Count} pins still moving {SettleGuardTime} s after the last pin went down (fastest {fastest:0.0000} units/s at {where.X:0.00}, {where.Y:0.00}, {where.Z:0.00})."));
         CheckAllPinFalled();
         Judge();
     }
