@@ -14,7 +14,10 @@ internal sealed class ShotScene : IDisposable
 {
     private readonly ShotRunner runner;
 
-    public ShotScene(int pins, bool steadyPlay = false, bool hud = false)
+    /// <summary>The aim of a shot that misses every pin: straight back at the player, off the lane.</summary>
+    public const float MissYaw = 180f;
+
+    public ShotScene(int pins, bool steadyPlay = false, bool hud = false, float yaw = 0f)
     {
         var rows = Rows(pins);
         if (steadyPlay)
@@ -31,7 +34,15 @@ internal sealed class ShotScene : IDisposable
             runner = new ShotRunner(DataFolder(), Level("level1", rows), balls: 3);
             if (hud) AddScreens();
         }
-        if (!runner.Aim(0f)) throw new InvalidOperationException("The sling could not be pulled.");
+        if (!runner.Aim(yaw)) throw new InvalidOperationException("The sling could not be pulled.");
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames with nothing thrown (the sling armed, waiting); the bytes allocated on this thread.</summary>
+    public long Wait(int frames)
+    {
+        var startBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++) runner.Host.Frame();
+        return GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 
     /// <summary>Releases and runs frames until the throw is judged; the frames, the game time and the bytes allocated on this thread.</summary>

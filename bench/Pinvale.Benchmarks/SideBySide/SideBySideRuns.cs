@@ -11,7 +11,8 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
 /// fresh user folder each run, for the game published as the README says and as it is built, each against the
 /// minimal program's first frame and the budget of 1 s (under a display); <c>garbage [shots]</c> the managed bytes a
-/// full shot allocates, for the first shot of a fresh world and for one in steady play; <c>bot [rounds [stages]]</c> the
+/// full shot allocates, for the first shot of a fresh world, for one in steady play and for a missed one (its
+/// next ball handed out again) with a frame of waiting for the throw after it; <c>bot [rounds [stages]]</c> the
 /// level bot's wall time, allocation, gen-2 collections and peak memory against its old way of a new world per try,
 /// and its speed-up from 1 to 8 threads on the first stages (see <see cref="BotRuns"/>).
 /// </summary>
@@ -52,28 +53,42 @@ internal static class SideBySideRuns
 
     private static void Garbage(int shots)
     {
-        Console.WriteLine("Managed bytes allocated on the game's thread from release to judgement, after warm-up:");
+        const int WaitFrames = 300;
+        Console.WriteLine("Managed bytes allocated on the game's thread, after warm-up (budget: 0 in steady play):");
         foreach (var pins in new[] { 10, 55 })
         {
             for (var i = 0; i < 6; i++)
             {
-                using var warm = new Shot.ShotScene(pins, steadyPlay: i % 2 == 0);
+                using var warm = new Shot.ShotScene(pins, steadyPlay: i % 2 == 0, yaw: i % 3 == 0 ? Shot.ShotScene.MissYaw : 0f);
                 warm.ReleaseAndJudge();
             }
-            foreach (var steady in new[] { false, true })
+            // A steady shot is the stage's second: pools, lists and the ball have seen one. A missed shot leaves the
+            // pins standing, so the next ball is handed out before its judgement ends: the reused ball is measured.
+            foreach (var (what, steady, yaw) in new[]
+            {
+                ("first shot of a fresh world", false, 0f),
+                ("a shot in steady play", true, 0f),
+                ("a missed shot in steady play", true, Shot.ShotScene.MissYaw),
+            })
             {
                 var bytes = new double[shots];
                 var perFrame = new double[shots];
+                var waiting = new double[shots];
                 for (var i = 0; i < shots; i++)
                 {
-                    using var scene = new Shot.ShotScene(pins, steady);
+                    using var scene = new Shot.ShotScene(pins, steady, yaw: yaw);
                     var shot = scene.ReleaseAndJudge();
                     bytes[i] = shot.Bytes;
                     perFrame[i] = shot.Bytes / (double)Math.Max(1, shot.Frames);
+                    // After a missed shot the level stays: its frames until the next throw are steady play too
+                    // (after a shot that clears it, the next level is built meanwhile).
+                    if (yaw == Shot.ShotScene.MissYaw) waiting[i] = scene.Wait(WaitFrames) / (double)WaitFrames;
                 }
-                Console.WriteLine($"  {pins,2} pins, {(steady ? "a shot in steady play" : "first shot of a fresh world")}: {Spread.Of(bytes).Format("0")} bytes a shot, {Spread.Of(perFrame).Format("0.0")} a frame");
+                var wait = yaw == Shot.ShotScene.MissYaw ? $"; then waiting for the next throw {Spread.Of(waiting).Format("0.0")} a frame" : string.Empty;
+                Console.WriteLine($"  {pins,2} pins, {what}: {Spread.Of(bytes).Format("0")} bytes a shot, {Spread.Of(perFrame).Format("0.0")} a frame{wait}");
             }
         }
+        Console.WriteLine($"  (median [quartiles] (min–max) of {shots} shots; a shot runs from release to judgement, the wait {WaitFrames} frames after it)");
     }
 
     private static void Startup(int rounds)
