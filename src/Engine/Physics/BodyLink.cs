@@ -252,8 +252,7 @@ internal sealed class BodyLink
         switch (shape)
         {
             case PointCloudShape cloud:
-                cloud.Shift = (Vector3)cloud.Shift + offset;
-                return cloud;
+                return HullShapes.Shifted(cloud, (Vector3)cloud.Shift + offset);
             case TransformedShape placed:
                 placed.Translation = (Vector3)placed.Translation + offset;
                 return placed;

@@ -30,6 +30,6 @@ public sealed class ConvexHullCollider : Collider
         if (points.Length < 4) throw new InvalidOperationException($"The convex hull collider of {Name} needs at least four points.");
         var placed = new JVector[points.Length];
         for (var i = 0; i < points.Length; i++) placed[i] = frame.Apply(points[i] + Center);
-        into.Add(new PointCloudShape(placed));
+        into.Add(HullShapes.Make(placed));
     }
 }
