@@ -229,6 +229,10 @@ internal static class HostRunner
         {
             world.MakeCurrent();
             entry.Build(world);
+            // The pictures of the screens as built are painted on other threads while the first step runs.
+            var ui = UISystem.For(world);
+            var early = TextureCache.Unpainted(ui.BuildDrawList().Quads);
+            var painting = Task.Run(() => TextureCache.PaintSideBySide(early));
             // The first frame's step too (raylib's first frame time is 0): the scene's start-up work runs here.
             // Before the window exists its input is still: the screen's size, the pointer up at the top-left corner.
             var input = world.InputSource;
@@ -236,7 +240,8 @@ internal static class HostRunner
             world.Step(0f);
             world.InputSource = input;
             // And the pictures that frame shows (its draw list is made again with the real font then).
-            TextureCache.PaintAll(UISystem.For(world).BuildDrawList().Quads);
+            TextureCache.PaintSideBySide(TextureCache.Unpainted(ui.BuildDrawList().Quads));
+            painting.GetAwaiter().GetResult();
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
@@ -271,10 +276,13 @@ internal static class HostRunner
         var toast = new Toast();
         var pause = new PauseCurtain();
 
-        if (devices.Building is { } building) building.GetAwaiter().GetResult();
         UpdateSize(input, platform);
         UISystem.For(world).TextMeasurer = measurer;
         if (devices.Building is null) entry.Build(world);
+        // While the scene is still being built, the window's off-screen buffer is made and its first resolve
+        // compiled (the first frame overwrites the whole picture).
+        if (devices.Building is { IsCompleted: false } && sceneTarget.Begin(new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))) sceneTarget.Resolve();
+        devices.Building?.GetAwaiter().GetResult();
         // The first frame's step was taken beside the window, unless the window came out in another size: then it
         // is taken again here, so the first picture is laid out for the real window.
         var steppedAhead = devices.Building is not null && input.FramebufferSize == devices.BuiltFor;

@@ -41,16 +41,17 @@ internal sealed class TextureCache : IDisposable
         pending.Clear();
     }
 
-    /// <summary>Paints the pictures of <paramref name="quads"/> not painted yet, side by side; needs no window (any thread).</summary>
-    public static void PaintAll(ReadOnlySpan<Engine.UI.UIQuad> quads)
+    /// <summary>The pictures of <paramref name="quads"/> not painted yet, each once.</summary>
+    public static List<EngineTexture> Unpainted(ReadOnlySpan<Engine.UI.UIQuad> quads)
     {
         var textures = new List<EngineTexture>();
         foreach (ref readonly var quad in quads)
             if (quad.Sprite?.Texture is { HasPixels: false } texture && !textures.Contains(texture)) textures.Add(texture);
-        PaintSideBySide(textures);
+        return textures;
     }
 
-    private static void PaintSideBySide(List<EngineTexture> textures)
+    /// <summary>Paints <paramref name="textures"/> side by side on the thread pool; needs no window (any thread).</summary>
+    public static void PaintSideBySide(List<EngineTexture> textures)
     {
         if (textures.Count == 0) return;
         if (textures.Count == 1) _ = textures[0].Pixels;
