@@ -281,7 +281,8 @@ internal static class HostRunner
         if (devices.Building is null) entry.Build(world);
         // While the scene is still being built, the window's off-screen buffer is made and its first resolve
         // compiled (the first frame overwrites the whole picture).
-        if (devices.Building is { IsCompleted: false } && sceneTarget.Begin(new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))) sceneTarget.Resolve();
+        var window = new PixelBox(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (devices.Building is { IsCompleted: false } && sceneTarget.Begin(new Vector2(window.Width, window.Height), window)) sceneTarget.Resolve(window);
         devices.Building?.GetAwaiter().GetResult();
         // The first frame's step was taken beside the window, unless the window came out in another size: then it
         // is taken again here, so the first picture is laid out for the real window.
@@ -340,10 +341,7 @@ internal static class HostRunner
             if (!paused && !(frame == 0 && steppedAhead)) world.Step(Raylib.GetFrameTime());
 
             Raylib.BeginDrawing();
-            var offscreen = sceneTarget.Begin(size);
-            if (!offscreen && sceneTarget.TakeFailure() is { } why) log.Write(LogLevel.Warning, why);
-            scene.Draw(registry, size);
-            if (offscreen) sceneTarget.Resolve();
+            DrawScene(scene, sceneTarget, registry, size, log);
             if (UISystem.Current is { } system) ui.Draw(system.BuildDrawList(), size);
             pause.Draw(fonts.Font, size);
             toast.Draw(fonts.Font, Raylib.GetTime(), size);
@@ -402,6 +400,31 @@ internal static class HostRunner
         }
         SaveQuietly(world);
         return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
+    }
+
+    /// <summary>
+    /// Draws the world's cameras: the background straight into the window, and what lies on it into the
+    /// multisampled buffer within the box it covers, resolved onto the window; without that buffer, all of it into
+    /// the window.
+    /// </summary>
+    private static void DrawScene(SceneRenderer scene, MultisampleTarget target, RenderRegistry registry, Vector2 size, LogFile log)
+    {
+        if (!target.Usable)
+        {
+            scene.Draw(registry, size);
+            return;
+        }
+        scene.DrawBackground(registry, size);
+        var box = scene.ContentBox(registry, size);
+        if (box.IsEmpty) return;
+        if (target.Begin(size, box))
+        {
+            scene.Draw(registry, size);
+            target.Resolve(box);
+            return;
+        }
+        if (target.TakeFailure() is { } why) log.Write(LogLevel.Warning, why);
+        scene.Draw(registry, size);
     }
 
     private static TimeSpan SinceStart()

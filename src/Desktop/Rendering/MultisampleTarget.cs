@@ -6,7 +6,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// An off-screen colour and depth buffer with four samples a pixel that the 3D scene is drawn into, resolved into
-/// the window's single-sampled picture before the UI is drawn over it. Edges of meshes keep their smoothing, while
+/// the window's single-sampled picture before the UI is drawn over it; only the box the scene's content covers is
+/// cleared, drawn and resolved. Edges of meshes keep their smoothing, while
 /// the UI, whose images smooth their own edges, is blended once a pixel instead of once a sample: on a software
 /// rasterizer that is most of a frame. The OpenGL calls raylib does not wrap come from the function table raylib
 /// loaded (glad's, which the native library exports); where it does not, <see cref="Available"/> is false and the
@@ -48,11 +49,15 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         return taken;
     }
 
+    /// <summary>Whether the scene is drawn off screen: the buffer is there, or has not been tried yet.</summary>
+    public bool Usable => gl is not null && !failed;
+
     /// <summary>
     /// Makes the buffer the target of the drawing that follows, sized to <paramref name="size"/> pixels (made again
-    /// when the window's size changed); false when there is none and the drawing goes to the window as usual.
+    /// when the window's size changed) and cut to <paramref name="box"/>; false when there is none and the drawing
+    /// goes to the window as usual.
     /// </summary>
-    public bool Begin(Vector2 size)
+    public bool Begin(Vector2 size, PixelBox box)
     {
         if (gl is not { } f || failed) return false;
         var w = (int)size.X;
@@ -65,16 +70,20 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
+        // Clears and draws stay inside the box; the rest of the buffer is never shown.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
         return true;
     }
 
-    /// <summary>Resolves the samples into the window's picture and makes the window the target again.</summary>
-    public void Resolve()
+    /// <summary>Resolves the samples of <paramref name="box"/> into the window's picture and makes the window the target again.</summary>
+    public void Resolve(PixelBox box)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        gl!.BlitFramebuffer(width, height, GlColorBufferBit);
+        gl!.BlitFramebuffer(box.X, box.Y, box.X + box.Width, box.Y + box.Height, GlColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
@@ -179,8 +188,8 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         public void FramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint id) =>
             ((delegate* unmanaged<int, int, int, uint, void>)At(6))(target, attachment, renderbufferTarget, id);
 
-        /// <summary>Copies the read buffer's picture onto the draw buffer's of the same size, resolving its samples.</summary>
-        public void BlitFramebuffer(int w, int h, int mask) =>
-            ((delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)At(7))(0, 0, w, h, 0, 0, w, h, mask, GlNearest);
+        /// <summary>Copies the read buffer's pixels from (x0, y0) to (x1, y1) onto the same ones of the draw buffer, resolving their samples.</summary>
+        public void BlitFramebuffer(int x0, int y0, int x1, int y1, int mask) =>
+            ((delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)At(7))(x0, y0, x1, y1, x0, y0, x1, y1, mask, GlNearest);
     }
 }

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
     private readonly BackgroundGradient background = new();
+    private readonly SceneExtent extent = new();
     private RlMaterial material;
     private RlMaterial instancedMaterial;
     private readonly Texture2D white;
@@ -61,6 +62,26 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
         }
     }
+
+    /// <summary>
+    /// Fills the window with what the first camera clears to (its colour or gradient) and nothing else: the
+    /// background around the box that <see cref="Draw"/> then covers.
+    /// </summary>
+    public void DrawBackground(RenderRegistry registry, Vector2 size)
+    {
+        var cameras = registry.Cameras;
+        if (cameras.Length == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var camera = cameras[0];
+        if (camera.ClearMode == CameraClearMode.Gradient) background.Draw(camera.ClearColor.ToRaylib(), camera.ClearColorBottom.ToRaylib(), size);
+        else Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+    }
+
+    /// <summary>The window pixels that <see cref="Draw"/> covers with more than the background.</summary>
+    public PixelBox ContentBox(RenderRegistry registry, Vector2 size) => extent.Measure(registry, size);
 
     private static void Clear(EngineCamera camera, bool first)
     {
