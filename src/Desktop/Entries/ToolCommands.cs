@@ -81,7 +81,9 @@ public static class ToolCommands
                 Console.Error.WriteLine("--threads needs at least 1.");
                 return ExitCodes.Usage;
             }
-            // A batch of parallel worlds wants throughput, not short pauses: no background collections.
+            // A batch of parallel worlds wants throughput, not short pauses: a large first generation (set only when the
+            // runtime starts, so in a second copy of the process) and no background collections.
+            if (!BatchCollector.IsSet && BatchCollector.RunAgain() is { } copied) return copied;
             System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.Batch;
             var cost = result.GetValue(figures) ? new RunFigures() : null;
             var throws = result.GetValue(soak);
