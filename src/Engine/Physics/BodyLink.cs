@@ -171,6 +171,13 @@ internal sealed class BodyLink
     private void Rebuild()
     {
         World.ForgetContacts(this);
+        // Shapes that nothing they were built from has changed for are taken back (a kinematic switch rebuilds).
+        foreach (var collider in Colliders)
+        {
+            if (collider.shapes.Count == 0) continue;
+            collider.keptShapes.Clear();
+            collider.keptShapes.AddRange(collider.shapes);
+        }
         RemoveShapes();
         var transform = Owner.Transform;
         SyncedScale = transform.LossyScale;
@@ -181,7 +188,12 @@ internal sealed class BodyLink
                 World.World.Log.Warning($"{collider.Name}: a mesh collider cannot move with a rigid body; it is left out.");
                 continue;
             }
-            collider.CreateShapes(FrameFor(collider), collider.shapes);
+            var frame = FrameFor(collider);
+            if (TakeKept(collider, frame)) continue;
+            collider.keptShapes.Clear();
+            collider.CreateShapes(frame, collider.shapes);
+            collider.builtFrame = frame;
+            collider.builtVersion = collider.shapeVersion;
         }
 
         Com = Vector3.Zero;
@@ -246,6 +258,29 @@ internal sealed class BodyLink
         }
         return added;
     }
+
+    /// <summary>
+    /// Hands a collider back the primitive shapes of its last build (on this body before a rebuild, or before the
+    /// body was parked), when nothing they were built from has changed. Each takes a new id, drawn as a new shape
+    /// would draw it, so the solver orders its contacts exactly as a new shape's.
+    /// </summary>
+    private static bool TakeKept(Collider collider, in ShapeFrame frame)
+    {
+        var kept = collider.keptShapes;
+        if (kept.Count == 0 || collider.IsZone || collider.builtVersion != collider.shapeVersion || !Same(frame, collider.builtFrame)) return false;
+        foreach (var shape in kept)
+            if (shape is not (SphereShape or BoxShape or CapsuleShape or CylinderShape) || shape.RigidBody is not null) return false;
+        foreach (var shape in kept)
+        {
+            JitterPools.RenewId(shape);
+            collider.shapes.Add(shape);
+        }
+        kept.Clear();
+        return true;
+    }
+
+    private static bool Same(in ShapeFrame a, in ShapeFrame b) =>
+        a.Translation == b.Translation && a.Rotation == b.Rotation && a.Scale == b.Scale;
 
     private static RigidBodyShape Shift(RigidBodyShape shape, Vector3 offset)
     {

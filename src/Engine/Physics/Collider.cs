@@ -22,6 +22,12 @@ public abstract class Collider : Component
     internal RigidBody? attachedBody;
     internal int queryStamp;
     internal readonly List<RigidBodyShape> shapes = new();
+    // The shapes of the last build, kept while the collider's body is parked, for the body to take back unchanged
+    // (see BodyLink.Rebuild), with the frame and the version of the collider's own settings they were built for.
+    internal readonly List<RigidBodyShape> keptShapes = new(1);
+    internal ShapeFrame builtFrame;
+    internal int builtVersion = -1;
+    internal int shapeVersion;
 
     /// <summary>The shape's centre in the object's own coordinates.</summary>
     public Vector3 Center
@@ -117,7 +123,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>Rebuilds the collider's shape before the next step or query.</summary>
-    protected void ShapeChanged() => link?.MarkShapesDirty();
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        link?.MarkShapesDirty();
+    }
 
     /// <summary>Adds the collider's Jitter shapes, placed by <paramref name="frame"/>.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into);

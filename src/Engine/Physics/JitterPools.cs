@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -113,6 +114,15 @@ internal static class JitterPools
             else field.SetValue(null, new List<JBody>(movable));
         }
     }
+
+    /// <summary>
+    /// Gives a shape that is on no body the next id, as a new shape would take it: the solver orders contacts by
+    /// shape ids, so a shape used again then orders as a new one.
+    /// </summary>
+    public static void RenewId(Shape shape) => ShapeId(shape) = Jitter2.World.RequestId();
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
+    private static extern ref ulong ShapeId(Shape shape);
 
     /// <summary>Clears the time a body has spent slow, which a new body starts without.</summary>
     public static void ResetSleep(JBody body) => SleepTime(body) = 0f;

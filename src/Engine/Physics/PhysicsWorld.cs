@@ -297,10 +297,19 @@ public sealed partial class PhysicsWorld : IDisposable
         rigid.link = null;
         var start = colliderScratch.Count;
         colliderScratch.AddRange(link.Colliders);
-        for (var i = start; i < colliderScratch.Count; i++) Unregister(colliderScratch[i]);
+        var parks = CanPark(rigid, link);
+        // A parked body's colliders keep their shapes, to take them back with it.
+        for (var i = start; i < colliderScratch.Count; i++)
+        {
+            var collider = colliderScratch[i];
+            collider.keptShapes.Clear();
+            if (parks) collider.keptShapes.AddRange(collider.shapes);
+            Unregister(collider);
+        }
         link.RemoveShapes();
         links.Remove(link);
-        Park(rigid, link);
+        if (parks) Park(rigid, link);
+        else DestroyBody(link);
         // When the body's object goes out of play (switched off or destroyed), its colliders, all at or below it,
         // are about to be switched off too: made static now, they would build a body only to drop it again.
         var stays = rigid.SceneObject.ActiveInHierarchy;
@@ -329,21 +338,19 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Keeps the body of a rigid body whose object is switched off but stays, shapeless and still, so that switching
-    /// it on again (a ball handed out for the next shot) builds only its shapes, not a new body. The shapes are new
-    /// each time: the solver orders contacts by shape ids, and new ones order as a new body's would. A body whose
-    /// object goes away is removed.
+    /// it on again (a ball handed out for the next shot) makes no new body; its colliders keep their shapes and take
+    /// them back with new ids (the solver orders contacts by shape ids, so they order as a new body's would). A body
+    /// whose object goes away is removed.
     /// </summary>
     private void Park(RigidBody rigid, BodyLink link)
     {
-        if (rigid.SceneObject.IsGoingAway || !rigid.IsAlive || link.Simulation.IsDisposed)
-        {
-            DestroyBody(link);
-            return;
-        }
         ForgetContacts(link);
         link.Park();
         rigid.parked = link;
     }
+
+    private static bool CanPark(RigidBody rigid, BodyLink link) =>
+        !rigid.SceneObject.IsGoingAway && rigid.IsAlive && !link.Simulation.IsDisposed;
 
     /// <summary>Removes the body a rigid body kept while switched off.</summary>
     internal void DropParked(RigidBody rigid)
