@@ -22,8 +22,8 @@ public abstract class Collider : Component
     internal RigidBody? attachedBody;
     internal int queryStamp;
     internal readonly List<RigidBodyShape> shapes = new();
-    // The shapes of the last build, kept while the collider's body is parked, for the body to take back unchanged
-    // (see BodyLink.Rebuild), with the frame and the version of the collider's own settings they were built for.
+    // The shapes of the last build, kept once they leave their body, to be taken back while nothing they were built
+    // from has changed (see BodyLink.Rebuild): the frame and the version of the collider's own settings.
     internal readonly List<RigidBodyShape> keptShapes = new(1);
     internal ShapeFrame builtFrame;
     internal int builtVersion = -1;

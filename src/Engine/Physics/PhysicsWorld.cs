@@ -252,6 +252,12 @@ public sealed partial class PhysicsWorld : IDisposable
         var link = collider.link;
         if (link is null) return;
         ForgetPairs(collider);
+        // Kept for the collider to take back if it comes back unchanged (see BodyLink.Rebuild).
+        if (collider.shapes.Count > 0)
+        {
+            collider.keptShapes.Clear();
+            collider.keptShapes.AddRange(collider.shapes);
+        }
         link.RemoveShapes(collider);
         link.Colliders.Remove(collider);
         if (collider.IsZone) zoneCount--;
@@ -297,18 +303,10 @@ public sealed partial class PhysicsWorld : IDisposable
         rigid.link = null;
         var start = colliderScratch.Count;
         colliderScratch.AddRange(link.Colliders);
-        var parks = CanPark(rigid, link);
-        // A parked body's colliders keep their shapes, to take them back with it.
-        for (var i = start; i < colliderScratch.Count; i++)
-        {
-            var collider = colliderScratch[i];
-            collider.keptShapes.Clear();
-            if (parks) collider.keptShapes.AddRange(collider.shapes);
-            Unregister(collider);
-        }
+        for (var i = start; i < colliderScratch.Count; i++) Unregister(colliderScratch[i]);
         link.RemoveShapes();
         links.Remove(link);
-        if (parks) Park(rigid, link);
+        if (CanPark(rigid, link)) Park(rigid, link);
         else DestroyBody(link);
         // When the body's object goes out of play (switched off or destroyed), its colliders, all at or below it,
         // are about to be switched off too: made static now, they would build a body only to drop it again.

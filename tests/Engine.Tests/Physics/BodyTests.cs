@@ -21,6 +21,40 @@ public sealed class BodyTests : IDisposable
         return body;
     }
 
+    [Fact]
+    public void A_body_switched_off_and_on_again_comes_back_at_rest_where_its_object_is_with_its_collider_as_it_now_is()
+    {
+        var body = FloatingBall(Vector3.Zero);
+        var sphere = body.GetComponent<SphereCollider>()!;
+        host.Frame();
+        body.AddForce(new Vector3(10f, 0f, 0f), ForceMode.VelocityChange);
+        host.Frame();
+        var found = new List<Collider>();
+
+        // Changed while off: the shape it had must not come back.
+        body.SceneObject.SetActive(false);
+        sphere.Radius = 2f;
+        body.Transform.Position = new Vector3(10f, 0f, 0f);
+        body.SceneObject.SetActive(true);
+        host.Frame();
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(10f, body.Transform.Position.X, 4);
+        host.World.Physics.OverlapSphere(new Vector3(11.5f, 0f, 0f), 0.1f, found);
+        Assert.Contains(sphere, found);
+
+        // Unchanged, off and on again elsewhere: the same collider, found there and no longer where it was.
+        body.SceneObject.SetActive(false);
+        body.Transform.Position = new Vector3(-10f, 0f, 0f);
+        body.SceneObject.SetActive(true);
+        host.Frame();
+        found.Clear();
+        host.World.Physics.OverlapSphere(new Vector3(-11.5f, 0f, 0f), 0.1f, found);
+        Assert.Contains(sphere, found);
+        found.Clear();
+        host.World.Physics.OverlapSphere(new Vector3(11.5f, 0f, 0f), 0.1f, found);
+        Assert.Empty(found);
+    }
+
     public static TheoryData<ForceMode, float> Modes => new()
     {
         // A vector of 10 on a 2 kg body over one 0.02 s step.
