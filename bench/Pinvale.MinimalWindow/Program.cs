@@ -9,7 +9,7 @@ namespace Pinvale.MinimalWindow;
 /// The anchors of the window budgets: the least a Raylib-cs program does to show a window, and to draw a number of
 /// lit meshes in one. Run with <c>first-frame</c> (prints the milliseconds from process start to the end of the
 /// first drawn frame) or <c>meshes N FRAMES</c> (prints the median frame time of N lit cylinders, after 60
-/// frames of warm-up). The window has the game's size and flags.
+/// frames of warm-up). Either then prints its peak resident memory. The window has the game's size and flags.
 /// </summary>
 public static class Program
 {
@@ -61,6 +61,8 @@ public static class Program
         finally
         {
             Raylib.CloseWindow();
+            using var process = Process.GetCurrentProcess();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Peak memory {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MB resident"));
         }
     }
 

@@ -10,7 +10,9 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run);
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
 /// fresh user folder each run, for the game published as the README says and as it is built, each against the
-/// minimal program's first frame and the budget of 1 s (under a display); <c>garbage [shots]</c> the managed bytes a
+/// minimal program's first frame and the budget of 1 s (under a display); <c>memory [rounds]</c> the published game's
+/// peak resident memory through the scripted game in its window and on the start screen, against the minimal
+/// program's (under a display); <c>garbage [shots]</c> the managed bytes a
 /// full shot allocates, for the first shot of a fresh world, for one in steady play and for a missed one (its
 /// next ball handed out again) with a frame of waiting for the throw after it; <c>bot [rounds [stages]]</c> the
 /// level bot's wall time, allocation, gen-2 collections and peak memory against its old way of a new world per try,
@@ -39,6 +41,10 @@ internal static class SideBySideRuns
                 return true;
             case "startup":
                 Startup(rounds);
+                return true;
+            case "memory":
+                // Each round plays the whole scripted game (most of a minute): a few rounds unless more are asked for.
+                Memory(args.Length > 1 ? rounds : 3);
                 return true;
             case "garbage":
                 Garbage(rounds);
@@ -108,6 +114,38 @@ internal static class SideBySideRuns
         Console.WriteLine($"Start-up: process start to the start screen's first frame, fresh user folder, against the minimal program's first frame (budget {Budget:0} ms):");
         Alternation.RunFigures("  published (the README's run command)", () => Game(published), Minimal, rounds);
         Alternation.RunFigures("  as built (dotnet run)", () => Game(WindowPrograms.BuiltGame), Minimal, rounds);
+    }
+
+    private static void Memory(int rounds)
+    {
+        const double Budget = 150;
+        WindowPrograms.Build();
+        var published = WindowPrograms.PublishGame();
+        double Game(params string[] arguments)
+        {
+            var user = WindowPrograms.UserFolder();
+            WindowPrograms.GameAt(published, [.. arguments, "--user-dir", user]);
+            // The game writes its resident peak to its log as it ends (debug lines go to the file only).
+            return WindowPrograms.Read(File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]), "Peak memory");
+        }
+        var demo = Path.Combine(Path.GetTempPath(), "pinvale-bench-demo");
+        double Play() => Game("play", "--demo", demo);
+        double Start() => Game("--frames", "300");
+        double Minimal() => WindowPrograms.Read(WindowPrograms.Minimal("meshes", "56", "600"), "Peak memory");
+        Console.WriteLine($"Peak resident memory (MB) of the published game in its window, against the minimal program drawing 56 lit meshes (budget {Budget:0} MB):");
+        var play = new double[rounds];
+        var start = new double[rounds];
+        var minimal = new double[rounds];
+        for (var i = 0; i < rounds; i++)
+        {
+            play[i] = Play();
+            start[i] = Start();
+            minimal[i] = Minimal();
+        }
+        Console.WriteLine($"  window play (the scripted game: start, stage 1 won, stage 2 lost, game over, retry) {Spread.Of(play).Format("0.0")} MB");
+        Console.WriteLine($"  the start screen for 300 frames {Spread.Of(start).Format("0.0")} MB");
+        Console.WriteLine($"  minimal program, 56 meshes for 600 frames {Spread.Of(minimal).Format("0.0")} MB");
+        Console.WriteLine($"  (median [quartiles] (min–max) of {rounds} runs each)");
     }
 
     private static void Draw(int rounds)

@@ -398,6 +398,10 @@ internal static class HostRunner
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Frame time over {stats.Count} frames at {input.FramebufferSize.X}x{input.FramebufferSize.Y}: median {stats.Percentile(0.5):0.000} ms, p95 {stats.Percentile(0.95):0.000} ms, {perFrame:0.#} managed bytes allocated per frame"));
         }
+        // The most memory the run held at once (the resident peak), for the memory budget.
+        var peak = string.Create(CultureInfo.InvariantCulture, $"Peak memory {PeakMegabytes():0.0} MB resident.");
+        log.Write(LogLevel.Debug, peak);
+        if (stats is not null) Console.WriteLine(peak);
         SaveQuietly(world);
         return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
     }
@@ -425,6 +429,12 @@ internal static class HostRunner
         }
         if (target.TakeFailure() is { } why) log.Write(LogLevel.Warning, why);
         scene.Draw(registry, size);
+    }
+
+    private static double PeakMegabytes()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
     private static TimeSpan SinceStart()

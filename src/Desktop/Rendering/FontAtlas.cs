@@ -55,6 +55,12 @@ internal sealed unsafe class FontAtlas : IDisposable
             if (image.Data is not null) Raylib.UnloadImage(image);
             return null;
         }
+        // Each glyph's own picture is only for drawing text into images, which the game never does: the atlas holds them all.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
         return new FontAtlas(path, glyphs, recs, codepoints.Length, WithMipmaps(image));
     }
 
