@@ -77,7 +77,8 @@ public sealed class Clock
 
     /// <summary>
     /// Puts every count back to start-up: game, physics and real time, frames and steps, the step phase, the time
-    /// scale. For a world that plays a scene over from its start; nothing waiting on the old times may be left.
+    /// scale. For a world that plays a scene over from its start: a routine still waiting on the old times wakes when
+    /// the new time reaches its own, so stop what must not linger first.
     /// </summary>
     public void Restart()
     {

@@ -14,7 +14,8 @@ namespace Pinvale.Tools;
 /// <remarks>
 /// A throw that is not judged within <see cref="ShotTimeLimit"/>, or a ball that is never armed, is an error of the
 /// play flow, not a miss: the runner stops and <see cref="Problem"/> says what hung. The world is current on the
-/// creating thread only; make and use a runner on one thread.
+/// creating thread (and, after <see cref="Restart(StageDataContext)"/>, on the restarting one); use a runner on one
+/// thread at a time.
 /// </remarks>
 public sealed class ShotRunner : IDisposable
 {
