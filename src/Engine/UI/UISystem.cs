@@ -172,6 +172,18 @@ public sealed class UISystem : IWorldSystem
         return results.Count - start;
     }
 
+    /// <summary>The enabled control that a press at <paramref name="screenPoint"/> would reach, or null.</summary>
+    public Selectable? SelectableAt(Vector2 screenPoint) => Raycast(screenPoint) is { } hit ? FindUp<Selectable>(hit) : null;
+
+    /// <summary>Adds every interactable control of the drawn canvases to <paramref name="results"/>, in drawing order.</summary>
+    public void CollectSelectables(List<Selectable> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SortCanvases();
+        for (var i = 0; i < canvases.Count; i++)
+            if (IsDrawn(canvases[i])) CollectSelectables(canvases[i].Transform, results);
+    }
+
     /// <summary>Lays the UI out and fills the draw list for this frame (the same list object every time).</summary>
     public UIDrawList BuildDrawList()
     {
@@ -338,6 +350,16 @@ public sealed class UISystem : IWorldSystem
                 if (components[i] is T match && components[i].IsActiveAndEnabled) return match;
         }
         return null;
+    }
+
+    private static void CollectSelectables(Transform transform, List<Selectable> results)
+    {
+        var owner = transform.SceneObject;
+        if (!owner.ActiveInHierarchy) return;
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Selectable { IsInteractable: true } control) results.Add(control);
+        for (var i = 0; i < transform.ChildCount; i++) CollectSelectables(transform.GetChild(i), results);
     }
 
     private static bool IsDrawn(Canvas canvas) => canvas.IsActiveAndEnabled && canvas.IsRootCanvas;

@@ -116,6 +116,17 @@ public sealed class AccessibilitySettingsTests
         Assert.Equal("Ball hits a wall", sandbox.Screens.SoundCaptions.Caption);
         host.RunSeconds(2f);
         Assert.Equal(string.Empty, sandbox.Screens.SoundCaptions.Caption);
+
+        // Every cue the game can play has words of its own, the interface's taps and chimes too.
+        var said = new HashSet<string>();
+        foreach (var sound in Pinvale.Scene.Sound.GameSounds.Names)
+        {
+            sandbox.Screens.AudioManager.PlaySfx(sound, 0.4f);
+            var caption = sandbox.Screens.SoundCaptions.Caption;
+            Assert.False(caption.Length == 0 || caption == Pinvale.UI.SoundCaptions.KeyFor(sound), sound);
+            said.Add(caption);
+        }
+        Assert.Equal(Pinvale.Scene.Sound.GameSounds.Names.Count, said.Count);
     }
 
     /// <summary>Runs a check every frame.</summary>

@@ -286,4 +286,13 @@ public static class TextKeys
 
     /// <summary>English: "Play a stage to see your stats here.".</summary>
     public const string NoStats = "noStats";
+
+    /// <summary>English: "Scanner beeps".</summary>
+    public const string CaptionScanBeep = "captionScanBeep";
+
+    /// <summary>English: "Button click".</summary>
+    public const string CaptionTap = "captionTap";
+
+    /// <summary>English: "Reward collected".</summary>
+    public const string CaptionCollect = "captionCollect";
 }

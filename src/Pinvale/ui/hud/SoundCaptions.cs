@@ -20,6 +20,9 @@ public sealed class SoundCaptions : BaseBehaviour
         ("PinHit", TextKeys.CaptionPinHit),
         ("Puff", TextKeys.CaptionPuff),
         ("Explosion", TextKeys.CaptionExplosion),
+        ("ScanBeep", TextKeys.CaptionScanBeep),
+        ("Tap", TextKeys.CaptionTap),
+        ("Collect", TextKeys.CaptionCollect),
     ];
 
     private readonly Action<string> played;
@@ -37,6 +40,14 @@ public sealed class SoundCaptions : BaseBehaviour
 
     /// <summary>What the strip says now, or empty.</summary>
     public string Caption => strip?.ActiveSelf == true && text is not null ? text.Text : string.Empty;
+
+    /// <summary>The text key of <paramref name="sound"/>'s caption, or null when the sound has none.</summary>
+    public static string? KeyFor(string sound)
+    {
+        foreach (var (cue, key) in Cues)
+            if (cue == sound) return key;
+        return null;
+    }
 
     /// <summary>Shows the captions of <paramref name="manager"/>'s effects.</summary>
     public void Listen(AudioManager manager)
@@ -65,13 +76,9 @@ public sealed class SoundCaptions : BaseBehaviour
     private void AudioManager_SfxPlayed(string sound)
     {
         if (!Prefs.GameSettings.Captions || text is null) return;
-        foreach (var (cue, key) in Cues)
-        {
-            if (cue != sound) continue;
-            text.Text = LocalizationManager.Instance?.GetLocalizedValue(key) ?? key;
-            strip?.SetActive(true);
-            left = ShowSeconds;
-            return;
-        }
+        if (KeyFor(sound) is not { } key) return;
+        text.Text = LocalizationManager.Instance?.GetLocalizedValue(key) ?? key;
+        strip?.SetActive(true);
+        left = ShowSeconds;
     }
 }
