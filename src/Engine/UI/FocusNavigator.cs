@@ -12,7 +12,7 @@ namespace Engine.UI;
 /// </summary>
 /// <remarks>
 /// <para>A control can take the focus when it is interactable and the pointer would reach it: the UI's raycast at its
-/// centre hits it. So a screen laid over others (with its dim) offers only its own controls, a screen built later
+/// centre, on the screen, hits it. So a screen laid over others (with its dim) offers only its own controls, a screen built later
 /// is found as soon as it shows, and nothing has to be registered.</para>
 /// <para>The focus shows (<see cref="IsShown"/>) once a key or the gamepad has been used and hides again when the
 /// pointer moves or presses, as desktop games do. While keys are in use and no control has the focus, the largest
@@ -210,7 +210,11 @@ public sealed class FocusNavigator : Script
         if (!control.IsAlive || !control.IsInteractable || control.Transform is not RectTransform rect) return false;
         var area = rect.ScreenRect;
         if (area.Width <= 0f || area.Height <= 0f) return false;
-        return ReferenceEquals(ui.SelectableAt(area.Center), control);
+        // Off the screen (a card waiting above the top edge) is out of reach too.
+        var centre = area.Center;
+        var screen = ui.ScreenSize;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > screen.X || centre.Y > screen.Y) return false;
+        return ReferenceEquals(ui.SelectableAt(centre), control);
     }
 
     private static void Press(Selectable control)

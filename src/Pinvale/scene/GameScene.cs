@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
+using Pinvale.Platform;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Scene.Screens;
 using Pinvale.Scene.Templates.Effects;
@@ -64,6 +65,9 @@ public sealed class GameScene
     /// <summary>The stats screen, opened from the start screen.</summary>
     public StatsParts Stats { get; private set; } = null!;
 
+    /// <summary>The keyboard and gamepad focus of the menus and its ring.</summary>
+    public FocusRing Focus { get; private set; } = null!;
+
     /// <summary>The confetti of a won stage.</summary>
     public ConfettiManager Confetti { get; private set; } = null!;
 
@@ -109,8 +113,23 @@ public sealed class GameScene
         // The keyboard and a gamepad play the sling too; every level run is recorded for a replay.
         PadSling.Attach(scene.GameManager.SceneObject, () => (scene.Parts.SlingManager, scene.Parts.MainCamera, scene.Parts.LevelManager.Ball));
         scene.Replays = ReplayKeeper.Attach(scene.Parts.LevelManager, scene.Screens.Alert, () => Prefs.PlayerSettings.Stage);
+        // The menus are used by keys and pad too; they have the keys only while a screen is up, never in play.
+        PushCard? pushCard = null;
+        Func<bool> menus = () => MenusHaveInput(scene, rate.RateUs, pushCard ??= world.FindFirst<PushCard>());
+        scene.Focus = FocusRingLayout.Build(menus);
+        handOver.Focus = scene.Focus.Navigator;
+        scene.GameManager.SceneObject.GetComponent<PadSling>()!.MenusHaveInput = menus;
         return scene;
     }
+
+    // The start screen, or a screen over play: an overlay, a card that holds Escape (skins, a video), the rate
+    // panel or a push message.
+    private static bool MenusHaveInput(GameScene scene, Vexa.UI.RateUs.RateUsManager? rateUs, PushCard? pushCard) =>
+        scene.Start.StartButton.IsActiveAndEnabled
+        || scene.Screens.PauseHandOver.TopOverlay is not null
+        || UISystem.Current?.TakesEscape == true
+        || rateUs?.IsOpen == true
+        || pushCard?.IsShowing == true;
 
     // A thrown ball whose shot the stage's end has not overtaken: the rate panel waits for it.
     private static bool IsShotInPlay(GameScene scene)

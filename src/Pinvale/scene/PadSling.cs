@@ -45,6 +45,9 @@ public sealed class PadSling : BaseBehaviour
     /// <summary>Whether a pull made by the pad or the keys is held.</summary>
     public bool IsPulling => source != Source.None;
 
+    /// <summary>Whether the menus have the keys now: then the arrows and Space are theirs, not the sling's.</summary>
+    public Func<bool>? MenusHaveInput { get; set; }
+
     /// <summary>Puts the pad and keyboard sling on <paramref name="owner"/>; the world's input passes through it.</summary>
     public static PadSling Attach(SceneObject owner, Func<(Pinvale.Sling.SlingManager, Engine.Rendering.Camera, BaseBall?)> play)
     {
@@ -64,6 +67,7 @@ public sealed class PadSling : BaseBehaviour
         base.OnFrame();
         var keys = World.Input;
         var dt = Clock.UnscaledDeltaTime;
+        if (source == Source.None && releasedFor < 0f && MenusHaveInput?.Invoke() == true) return;
         if (keys.GetKey(Key.Left)) Yaw = Math.Max(-MostYaw, Yaw - TurnSpeed * dt);
         if (keys.GetKey(Key.Right)) Yaw = Math.Min(MostYaw, Yaw + TurnSpeed * dt);
         if (releasedFor >= 0f)

@@ -28,6 +28,9 @@ public sealed class PauseHandOver : Script, IPauseHandler
     /// <summary>The booster bar the number keys act on.</summary>
     public BoosterOverlay? BoosterOverlay;
 
+    /// <summary>The menus' keyboard focus: while it shows, Enter, Space and A press the focused control instead of the start button.</summary>
+    public FocusNavigator? Focus;
+
     /// <summary>Every overlay of the scene, in the order they lie over each other (the lowest first).</summary>
     public List<BaseOverlay> Overlays = new();
 
@@ -63,7 +66,7 @@ public sealed class PauseHandOver : Script, IPauseHandler
             return;
         }
         if (uiTakesEscape || TopOverlay is not null) return;
-        if (StartButton is { IsActiveAndEnabled: true } start && StartPressed(input))
+        if (StartButton is { IsActiveAndEnabled: true } start && StartPressed(input) && Focus?.TakesPress != true)
         {
             start.PerformClick();
             return;

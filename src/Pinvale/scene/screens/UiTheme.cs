@@ -23,6 +23,11 @@ public static class UiTheme
         .Fill(Sdf.Ring(new System.Numerics.Vector2(0.5f), 0.455f, 0.07f), Color.White)
         .ToSprite("ui-ring"));
 
+    private static readonly Lazy<Sprite> focusFrame = new(() => PanelPainter.RoundedFrame("ui-focus-frame", FocusRadius, FocusThickness));
+    private static readonly Lazy<Sprite> focusCircle = new(() => new IconCanvas(256)
+        .Fill(Sdf.Ring(new System.Numerics.Vector2(0.5f), 0.47f, 0.045f), Color.White)
+        .ToSprite("ui-focus-circle"));
+
     /// <summary>Height of the top band the HUD's cards live in; the play camera keeps the lanes below it.</summary>
     public const float TopBandHeight = 300f;
 
@@ -158,6 +163,27 @@ public static class UiTheme
 
     /// <summary>A thin ring, the mark of a chosen booster.</summary>
     public static Sprite Ring => ring.Value;
+
+    /// <summary>Corner radius of the focus ring around a control reached by keys or the gamepad.</summary>
+    public const int FocusRadius = 60;
+
+    /// <summary>Width of the focus ring's band (texture pixels; the ring is drawn at about that many reference units).</summary>
+    public const float FocusThickness = 11f;
+
+    /// <summary>How far the focus ring stands out from the control's edge, in reference units.</summary>
+    public const float FocusGap = 14f;
+
+    /// <summary>The focus ring's colour: bright on the white cards and on the coloured buttons alike.</summary>
+    public static readonly Color FocusColor = Yellow;
+
+    /// <summary>The dark halo under the focus ring, which keeps it visible on yellow and light faces.</summary>
+    public static readonly Color FocusHalo = new(0.16f, 0.12f, 0.35f, 0.75f);
+
+    /// <summary>The focus ring around rectangular controls.</summary>
+    public static Sprite FocusFrame => focusFrame.Value;
+
+    /// <summary>The focus ring around round controls.</summary>
+    public static Sprite FocusCircle => focusCircle.Value;
 
     /// <summary>A darker tone of <paramref name="color"/> for a button's lip.</summary>
     public static Color Lip(Color color) => new(color.R * 0.78f, color.G * 0.74f, color.B * 0.82f, color.A);
