@@ -17,6 +17,7 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? current;
     private readonly List<Scene> scenes = new();
     private readonly List<IWorldSystem> systems = new();
+    private readonly List<Action> frameStartCalls = new();
     private PhysicsWorld? physics;
     private bool paused;
     private bool pacing;
@@ -108,6 +109,22 @@ public sealed class World : IDisposable
     {
         add => Lifecycle.SwitchedOff += value;
         remove => Lifecycle.SwitchedOff -= value;
+    }
+
+    /// <summary>
+    /// True from the start of a frame until its clock starts: while its input is read, the UI answers the pointer
+    /// and the first <c>OnBegin</c>s run. Tweens and routines made then start with the next frame, not this one.
+    /// </summary>
+    public bool IsStartingFrame { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> once at the start of the next frame, at the point of its first <c>OnBegin</c>s
+    /// (see <see cref="IsStartingFrame"/>): what a replay needs to rebuild a level exactly where it was first built.
+    /// </summary>
+    public void AtFrameStart(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        frameStartCalls.Add(call);
     }
 
     /// <summary>Adds an engine system that runs at fixed points of every frame.</summary>
@@ -218,13 +235,17 @@ public sealed class World : IDisposable
     private void StepFrame(float realDelta)
     {
         current = this;
+        IsStartingFrame = true;
         Routines.BeginFrame();
         Tweens.BeginFrame();
         Input.BeginFrame(InputSource);
         for (var i = 0; i < systems.Count; i++) systems[i].OnFrameStart();
+        for (var i = 0; i < frameStartCalls.Count; i++) frameStartCalls[i]();
+        frameStartCalls.Clear();
         Lifecycle.RunPendingBegins();
 
         var steps = Clock.BeginFrame(realDelta);
+        IsStartingFrame = false;
         for (var s = 0; s < steps; s++)
         {
             Clock.EnterPhysicsStep();

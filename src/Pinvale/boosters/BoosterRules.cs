@@ -47,6 +47,15 @@ public static class BoosterRules
         }
     }
 
+    /// <summary>The kind of <paramref name="booster"/> (none for null).</summary>
+    public static BoosterType KindOf(BaseBooster? booster) => booster switch
+    {
+        ExplodingBooster => BoosterType.Exploding,
+        ShatteringBooster => BoosterType.Shattering,
+        GuidedBooster => BoosterType.Guided,
+        _ => BoosterType.None,
+    };
+
     /// <summary>
     /// Spends the installed booster at a throw: lowers its kind's count by one and saves the player record at once.
     /// Returns the booster spent, or null when none was installed.

@@ -295,6 +295,8 @@ public class GameManager : BaseBehaviour
     {
         levelManager.DataContext.PropertyChanged += DataContext_PropertyChanged;
         levelManager.LevelRenderCompleted += LevelManager_LevelRenderCompleted;
+        // A level replayed in the live game is framed as it was played; the rest of the flow stays out of it.
+        levelManager.Quiet.Hear((Action<LevelDataContext>)LevelManager_LevelRenderCompleted);
         levelManager.BallSling += LevelManager_BallSling;
         levelManager.BallChanged += LevelManager_BallChanged;
         levelManager.StageCompleted += LevelManager_StageCompleted;

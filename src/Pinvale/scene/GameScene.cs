@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Pinvale.Platform;
+using Pinvale.Replay;
 using Pinvale.Scene.GameSceneParts;
 using Pinvale.Scene.Screens;
 using Pinvale.Scene.Templates.Effects;
@@ -65,6 +66,9 @@ public sealed class GameScene
     /// <summary>The stats screen, opened from the start screen.</summary>
     public StatsParts Stats { get; private set; } = null!;
 
+    /// <summary>The last shot's replay inside the live game (Tab).</summary>
+    public LiveReplay LiveReplay { get; private set; } = null!;
+
     /// <summary>The keyboard and gamepad focus of the menus and its ring.</summary>
     public FocusRing Focus { get; private set; } = null!;
 
@@ -119,6 +123,11 @@ public sealed class GameScene
         scene.Focus = FocusRingLayout.Build(menus);
         handOver.Focus = scene.Focus.Navigator;
         scene.GameManager.SceneObject.GetComponent<PadSling>()!.MenusHaveInput = menus;
+        // Tab (or the HUD's button) replays the last shot in play, with no screen up and the flow at rest.
+        scene.LiveReplay = LiveReplay.Attach(scene.Parts.LevelManager, scene.Replays.Recorder,
+            () => !menus() && scene.UIManager.State is PlayingState && !scene.GameManager.IsCancelling && !scene.UIManager.SuccessOverlay.IsActivated);
+        ReplayHudLayout.Build(scene.Screens.Hud.TopBand, scene.LiveReplay, scene.Screens.Hud.PauseButton);
+        scene.Screens.SoundCaptions.Hushed = () => scene.LiveReplay.IsHurrying;
         return scene;
     }
 

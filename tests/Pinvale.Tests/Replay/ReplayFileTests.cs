@@ -96,7 +96,7 @@ public sealed class ReplayFileTests
     }
 
     [Theory]
-    [InlineData("version", "made by another version of the game (replay format 2; this game reads format 1)")]
+    [InlineData("version", "made by another version of the game (replay format 3; this game reads format 2)")]
     [InlineData("checksum", "damaged: its checksum does not match")]
     [InlineData("short", "damaged: it is cut short")]
     [InlineData("magic", "not a replay file")]
@@ -105,7 +105,7 @@ public sealed class ReplayFileTests
         var bytes = ReplayFile.Write(Fixture(ShotType.Spare));
         switch (damage)
         {
-            case "version": BitConverter.GetBytes(2).CopyTo(bytes, 8); break;
+            case "version": BitConverter.GetBytes(ReplayFile.FormatVersion + 1).CopyTo(bytes, 8); break;
             case "checksum": bytes[20] ^= 0x40; break;
             case "short": Array.Resize(ref bytes, bytes.Length - 5); break;
             default: bytes[0] = (byte)'X'; break;

@@ -141,6 +141,7 @@ public class LevelManager : BaseBehaviour
         levelRisen = LevelRisen;
         levelFlownOff = LevelFlownOff;
         ballTravelEnded = BallTravelEnded;
+        DataContext.Quiet = Quiet;
     }
 
     /// <summary>
@@ -200,8 +201,11 @@ public class LevelManager : BaseBehaviour
     /// <summary>Settle time accumulated towards judging a shot (see <see cref="ShotWaitingPeriod"/>).</summary>
     internal float SettleClock => nextActionTime;
 
-    /// <summary>The live score record.</summary>
+    /// <summary>The live score record; during a replay only <see cref="Quiet"/>'s kept handlers hear its changes.</summary>
     public LevelManagerDataContext DataContext { get; } = new();
+
+    /// <summary>Who hears the level run while a replay plays it again in the live game.</summary>
+    public ReplayQuiet Quiet { get; } = new();
 
     /// <summary>Built pieces in lane order: first the start piece, last the pin box.</summary>
     public List<BaseLanePiece> LanePieceList { get; private set; } = new();
@@ -305,7 +309,7 @@ public class LevelManager : BaseBehaviour
         LevelSeed = NextLevelSeed ?? unchecked(World.Random.Seed * 7919 + ++levelsBuilt);
         NextLevelSeed = null;
         PlayRandom.Reset(LevelSeed);
-        LevelBuilding?.Invoke(index);
+        Quiet.Raise(LevelBuilding, index);
         SetLevelDataContext(stage.Levels[index]);
         RenderLevel();
         var level = levelDataContext!;
@@ -328,8 +332,8 @@ public class LevelManager : BaseBehaviour
         var level = levelDataContext!;
         if (level.Name == stage.Levels[0].Name)
         {
-            StageStarted?.Invoke();
-            LevelStarted?.Invoke(level);
+            Quiet.Raise(StageStarted);
+            Quiet.Raise(LevelStarted, level);
         }
     }
 
@@ -455,7 +459,7 @@ public class LevelManager : BaseBehaviour
     public virtual void OnBallChanged(BaseBall newBall)
     {
         BoosterManager.Ball = newBall;
-        BallChanged?.Invoke(newBall);
+        Quiet.Raise(BallChanged, newBall);
     }
 
     /// <inheritdoc />
@@ -529,7 +533,7 @@ public class LevelManager : BaseBehaviour
         UpdateBackgroundColor(level.BackgroundColorIndex);
         UpdateTransform();
         ExitCollider.Initialize(GetBounds());
-        LevelRenderCompleted?.Invoke(level);
+        Quiet.Raise(LevelRenderCompleted, level);
         var p = RequirePosition(level);
         animation.MoveTo(SceneObject, new Vector3(p[0], p[1], p[2]), LEVEL_START_ANIMATION_TIME, Ease.OutQuint, levelRisen);
     }
@@ -621,7 +625,7 @@ public class LevelManager : BaseBehaviour
         current.Throw(Vector3.Normalize(direction), ballManager.BallSpeed);
         travelLimitAt = Clock.GameTime + BallTravelLimit;
         CallAfter(BallTravelLimit, ballTravelEnded, current);
-        BallSling?.Invoke(current);
+        Quiet.Raise(BallSling, current);
     }
 
     // A ball thrown before it has landed (the next ball drops in and may be thrown at once) would travel at the
@@ -650,9 +654,9 @@ public class LevelManager : BaseBehaviour
         lastSettleChange = Clock.GameTime;
     }
 
-    private void SlingManager_SlingStarted() => SlingStarted?.Invoke();
+    private void SlingManager_SlingStarted() => Quiet.Raise(SlingStarted);
 
-    private void SlingManager_SlingCancel() => SlingCancel?.Invoke();
+    private void SlingManager_SlingCancel() => Quiet.Raise(SlingCancel);
 
     private void Ball_WallCollider(SceneObject sender, Collider wall) => EffectManager.CameraShake(0);
 
@@ -785,13 +789,13 @@ public class LevelManager : BaseBehaviour
         PinManager.DestroyPin(pin);
     }
 
-    private void EffectManager_SlowMotion(bool value) => SlowMotion?.Invoke(value);
+    private void EffectManager_SlowMotion(bool value) => Quiet.Raise(SlowMotion, value);
 
     private void CheckAllPinFalled()
     {
         if (!PinManager.IsAllPinFalled() || isAllPinFalled) return;
         isAllPinFalled = true;
-        AllPinFalled?.Invoke(CheckStrikeAndSpare());
+        Quiet.Raise(AllPinFalled, CheckStrikeAndSpare());
     }
 
     private ShotType CheckStrikeAndSpare()
@@ -829,14 +833,14 @@ public class LevelManager : BaseBehaviour
         else
         {
             NewShot(ShotHeightOffset, 0f);
-            ShotCompleted?.Invoke();
+            Quiet.Raise(ShotCompleted);
         }
     }
 
     private void OnLevelCompleted()
     {
         slingManager.IsActivated = false;
-        LevelCompleted?.Invoke(RequireStage(), levelDataContext!);
+        Quiet.Raise(LevelCompleted, RequireStage(), levelDataContext!);
         NextLevel();
     }
 
@@ -851,7 +855,7 @@ public class LevelManager : BaseBehaviour
     {
         currentLevelIndex += 1;
         RunNextLevel(currentLevelIndex);
-        LevelStarted?.Invoke(levelDataContext!);
+        Quiet.Raise(LevelStarted, levelDataContext!);
     }
 
     private void OnStageCompleted(bool isCompleted)
@@ -869,8 +873,8 @@ public class LevelManager : BaseBehaviour
         }
         isStageCompleted = true;
         slingManager.IsActivated = false;
-        StageCompleted?.Invoke(isCompleted);
-        LevelCompleted?.Invoke(stage, levelDataContext!);
+        Quiet.Raise(StageCompleted, isCompleted);
+        Quiet.Raise(LevelCompleted, stage, levelDataContext!);
     }
 
     private Vector3 FlyOffPosition() => new(RequirePosition(levelDataContext!)[0], 10f, 0f);

@@ -34,74 +34,83 @@ public class LevelManagerDataContext : INotifyPropertyChanged
     /// <summary>Raised with the property's name after every assignment.</summary>
     public event PropertyChangedEventHandler? PropertyChanged;
 
+    /// <summary>Who hears the changes while a replay runs (the level run controller's); null: everyone always.</summary>
+    internal ReplayQuiet? Quiet { get; set; }
+
+    private void Raise(PropertyChangedEventArgs args)
+    {
+        if (Quiet is { } quiet) quiet.Raise(PropertyChanged, this, args);
+        else PropertyChanged?.Invoke(this, args);
+    }
+
     /// <summary>The stage label shown on the HUD.</summary>
     public string StageName
     {
         get => stageName;
-        set { stageName = value; PropertyChanged?.Invoke(this, stageNameArgs); }
+        set { stageName = value; Raise(stageNameArgs); }
     }
 
     /// <summary>Zero-based index of the current level in the stage.</summary>
     public int LevelIndex
     {
         get => levelIndex;
-        set { levelIndex = value; PropertyChanged?.Invoke(this, levelIndexArgs); }
+        set { levelIndex = value; Raise(levelIndexArgs); }
     }
 
     /// <summary>Pins of the current level.</summary>
     public int NumberOfPin
     {
         get => numberOfPin;
-        set { numberOfPin = value; PropertyChanged?.Invoke(this, numberOfPinArgs); }
+        set { numberOfPin = value; Raise(numberOfPinArgs); }
     }
 
     /// <summary>Pins knocked down in the current level.</summary>
     public int LevelScore
     {
         get => levelScore;
-        set { levelScore = value; PropertyChanged?.Invoke(this, levelScoreArgs); }
+        set { levelScore = value; Raise(levelScoreArgs); }
     }
 
     /// <summary>Pins knocked down in the whole stage.</summary>
     public int StageScore
     {
         get => stageScore;
-        set { stageScore = value; PropertyChanged?.Invoke(this, stageScoreArgs); }
+        set { stageScore = value; Raise(stageScoreArgs); }
     }
 
     /// <summary>0 to 100; set when the stage ends.</summary>
     public int PercentCompleted
     {
         get => percentCompleted;
-        set { percentCompleted = value; PropertyChanged?.Invoke(this, percentCompletedArgs); }
+        set { percentCompleted = value; Raise(percentCompletedArgs); }
     }
 
     /// <summary>Strikes in the stage.</summary>
     public int Strike
     {
         get => strike;
-        set { strike = value; PropertyChanged?.Invoke(this, strikeArgs); }
+        set { strike = value; Raise(strikeArgs); }
     }
 
     /// <summary>Spares in the stage.</summary>
     public int Spare
     {
         get => spare;
-        set { spare = value; PropertyChanged?.Invoke(this, spareArgs); }
+        set { spare = value; Raise(spareArgs); }
     }
 
     /// <summary>Balls left in the stage.</summary>
     public int Health
     {
         get => health;
-        set { health = value; PropertyChanged?.Invoke(this, healthArgs); }
+        set { health = value; Raise(healthArgs); }
     }
 
     /// <summary>Balls thrown in the current level.</summary>
     public int LevelShotCount
     {
         get => levelShotCount;
-        set { levelShotCount = value; PropertyChanged?.Invoke(this, levelShotCountArgs); }
+        set { levelShotCount = value; Raise(levelShotCountArgs); }
     }
 
     /// <summary>Zeroes the nine counters without raising anything; <see cref="StageName"/> keeps its value.</summary>

@@ -32,6 +32,12 @@ public sealed class LevelRunRecording
     /// <summary>Whether play was running when the level was built (a later level of a stage), so its rise hands out the first ball.</summary>
     public bool BuiltRunning { get; init; }
 
+    /// <summary>
+    /// Whether the level was built at the start of a frame (by a first <c>OnBegin</c>, as the game's first stage is):
+    /// its replay builds it at the same point of its first frame, so its tweens and routines start as they did.
+    /// </summary>
+    public bool BuiltAtFrameStart { get; init; }
+
     /// <summary>The score record when the level was built.</summary>
     public ScoreSnapshot Score { get; init; }
 

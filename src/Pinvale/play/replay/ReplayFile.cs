@@ -13,7 +13,7 @@ namespace Pinvale.Replay;
 public static class ReplayFile
 {
     /// <summary>The format version this game writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The extension of replay files.</summary>
     public const string Extension = ".pvreplay";
@@ -49,6 +49,7 @@ public static class ReplayFile
             w.Write(recording.BallSkin);
             w.Write(recording.LevelSeed);
             w.Write(recording.BuiltRunning);
+            w.Write(recording.BuiltAtFrameStart);
             var s = recording.Score;
             foreach (var value in (int[])[s.Health, s.Strike, s.Spare, s.StageScore, s.LevelShotCount, s.PercentCompleted]) w.Write(value);
             w.Write(recording.SettleClock);
@@ -202,6 +203,7 @@ public static class ReplayFile
         var ballSkin = Text(r, "ball");
         var seed = r.ReadInt32();
         var builtRunning = r.ReadBoolean();
+        var builtAtFrameStart = r.ReadBoolean();
         var score = new ScoreSnapshot(Score(r), Score(r), Score(r), Score(r), Score(r), Score(r));
         var settle = Finite(r.ReadSingle(), "settle time", 0f, 1000f);
         var phase = r.ReadDouble();
@@ -274,6 +276,7 @@ public static class ReplayFile
             BallSkin = ballSkin,
             LevelSeed = seed,
             BuiltRunning = builtRunning,
+            BuiltAtFrameStart = builtAtFrameStart,
             Score = score,
             SettleClock = settle,
             StepPhase = phase,

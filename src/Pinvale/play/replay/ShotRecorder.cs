@@ -89,6 +89,11 @@ public sealed class ShotRecorder : Script
         manager.StageCompleted += recorder.stageJudged;
         manager.AllPinFalled += recorder.allPinFalled;
         manager.DataContext.PropertyChanged += recorder.scoreChanged;
+        // A replay in the live game is recorded too: the recorder hears the level run while the flow does not.
+        var quiet = manager.Quiet;
+        Delegate[] handlers = [recorder.levelBuilding, recorder.levelRendered, recorder.slingStarted, recorder.ballSling, recorder.ballChanged,
+            recorder.judged, recorder.levelJudged, recorder.stageJudged, recorder.allPinFalled, recorder.scoreChanged];
+        foreach (var handler in handlers) quiet.Hear(handler);
         return recorder;
     }
 
@@ -185,6 +190,7 @@ public sealed class ShotRecorder : Script
             BallSkin = Prefs.PlayerSettings.SelectedBallId ?? string.Empty,
             LevelSeed = manager.LevelSeed,
             BuiltRunning = manager.IsRunning,
+            BuiltAtFrameStart = World.IsStartingFrame,
             Score = ScoreSnapshot.Of(manager.DataContext),
             SettleClock = manager.SettleClock,
             StepPhase = Clock.StepPhase,
@@ -210,13 +216,7 @@ public sealed class ShotRecorder : Script
     private void LevelManager_BallSling(BaseBall ball)
     {
         if (current is not { } run) return;
-        var booster = manager.BoosterManager.CurrentBooster switch
-        {
-            ExplodingBooster => BoosterType.Exploding,
-            ShatteringBooster => BoosterType.Shattering,
-            GuidedBooster => BoosterType.Guided,
-            _ => BoosterType.None,
-        };
+        var booster = BoosterRules.KindOf(manager.BoosterManager.CurrentBooster);
         var release = CallFrame(run);
         run.Throws.Add(new RecordedThrow(Math.Min(run.PullFrame, release), release, booster));
         shotResult = ShotType.None;
@@ -365,6 +365,7 @@ public sealed class ShotRecorder : Script
             BallSkin = header.BallSkin,
             LevelSeed = header.LevelSeed,
             BuiltRunning = header.BuiltRunning,
+            BuiltAtFrameStart = header.BuiltAtFrameStart,
             Score = header.Score,
             SettleClock = header.SettleClock,
             StepPhase = header.StepPhase,

@@ -32,6 +32,7 @@ public sealed class ShotReplay : IFramePacer, IInputSource
     private int call;
     private double budget;
     private bool hurryToEnd;
+    private bool whole;
     private RecordedFrame frame;
 
     private ShotReplay(World world, LevelManager manager, ShotRecorder recorder, LevelRunRecording recording)
@@ -42,6 +43,9 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         this.recording = recording;
         watchFrom = Math.Max(0, recording.LastPullFrame - LeadInFrames);
     }
+
+    /// <summary>Whether the frames before the last throw run at once (a few host frames) instead of at <see cref="HurrySpeed"/>.</summary>
+    public bool HurryToThrow { get; set; }
 
     /// <summary>Speed of the last throw: 1 for real time, below 1 for slow motion.</summary>
     public float Speed { get; set; } = 1f;
@@ -67,7 +71,16 @@ public sealed class ShotReplay : IFramePacer, IInputSource
     /// host frame on.
     /// </summary>
     /// <exception cref="ReplayFileException">The recording does not fit this game (another level, ball or physics step).</exception>
-    public static ShotReplay Start(LevelManager manager, ShotRecorder recorder, LevelRunRecording recording)
+    public static ShotReplay Start(LevelManager manager, ShotRecorder recorder, LevelRunRecording recording) => Start(manager, recorder, recording, whole: false);
+
+    /// <summary>
+    /// Starts replaying <paramref name="recording"/>, which is a whole level run as far as it had come
+    /// (<see cref="ShotRecorder.Recording"/>) when <paramref name="whole"/>: its end is then compared with the
+    /// recorder's run as far as it has come, not with its last judged shot. That brings a level back exactly as it
+    /// stood.
+    /// </summary>
+    /// <exception cref="ReplayFileException">The recording does not fit this game (another level, ball or physics step).</exception>
+    public static ShotReplay Start(LevelManager manager, ShotRecorder recorder, LevelRunRecording recording, bool whole)
     {
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(recorder);
@@ -81,7 +94,7 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         if (skins is not null && !skins.ContainsKey(recording.BallSkin))
             throw new ReplayFileException($"The replay's ball \"{recording.BallSkin}\" no longer exists.");
 
-        var replay = new ShotReplay(world, manager, recorder, recording);
+        var replay = new ShotReplay(world, manager, recorder, recording) { whole = whole };
         replay.Begin();
         return replay;
     }
@@ -92,6 +105,9 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         hurryToEnd = true;
         while (!IsFinished) world.Step(0f);
     }
+
+    /// <summary>Runs every remaining frame as fast as the host's frames allow (at most a thousand or so each).</summary>
+    public void Hurry() => hurryToEnd = true;
 
     /// <summary>Plays the recording again from its start.</summary>
     public void Restart()
@@ -115,7 +131,7 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         for (var ran = 0; ran < MostFramesAtOnce && next < recording.Frames.Length; ran++)
         {
             var delta = recording.Frames[next].Delta;
-            if (!hurryToEnd && delta > budget) break;
+            if (!hurryToEnd && !(HurryToThrow && next < watchFrom) && delta > budget) break;
             budget -= delta;
             RunFrame(runFrame);
             // The last throw is shown from its lead-in on at its own speed, not in the hurry's leftover time.
@@ -145,6 +161,16 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         budget = 0d;
         frame = default;
         if (Prefs.PlayerSettings.SelectedBallId != recording.BallSkin) Prefs.PlayerSettings.SelectedBallId = recording.BallSkin;
+        inner = world.InputSource == this ? inner : world.InputSource;
+        world.InputSource = this;
+        world.FramePacer = this;
+        // A level first built at a frame's start is built again at that point of the first frame replayed.
+        if (recording.BuiltAtFrameStart) world.AtFrameStart(Rebuild);
+        else Rebuild();
+    }
+
+    private void Rebuild()
+    {
         recording.Score.ApplyTo(manager.DataContext);
         var clock = world.Clock;
         clock.TimeScale = recording.Frames[0].TimeScale;
@@ -152,9 +178,6 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         manager.RebuildForReplay(recording.LevelIndex, recording.BuiltRunning, recording.LevelSeed, recording.SettleClock);
         PlacePins();
         ApplyCalls(-1);
-        inner = world.InputSource == this ? inner : world.InputSource;
-        world.InputSource = this;
-        world.FramePacer = this;
     }
 
     // The pins drop from the heights they had: set before the first physics step, as their building set them.
@@ -206,7 +229,7 @@ public sealed class ShotReplay : IFramePacer, IInputSource
         IsFinished = true;
         frame = default;
         if (world.InputSource == this) world.InputSource = inner;
-        var replayed = recorder.LastShot();
+        var replayed = whole ? recorder.Recording() : recorder.LastShot();
         Difference = ReplayLevels.Compare(recording, replayed);
         // Never judged: where it went astray says more than that.
         if (replayed is null && recorder.Recording() is { } sofar && ReplayLevels.Compare(recording, sofar) is { } why && why.Contains("own way")) Difference += " " + why;

@@ -173,6 +173,7 @@ public sealed class LevelRunParts
 
         var walls = new LaneWallPainter(lane);
         LevelManager.LevelRenderCompleted += walls.Paint;
+        LevelManager.Quiet.Hear((Action<LevelDataContext>)walls.Paint);
 
         root.SetActive(true);
     }

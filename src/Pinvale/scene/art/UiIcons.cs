@@ -33,6 +33,8 @@ public static class UiIcons
     private static readonly Lazy<Sprite> home = new(PaintHome);
     private static readonly Lazy<Sprite> play = new(() => Glyph("icon-play",
         Sdf.Polygon(0.045f, V(0.37f, 0.25f), V(0.37f, 0.75f), V(0.79f, 0.5f))));
+    private static readonly Lazy<Sprite> replay = new(() => Glyph("icon-replay",
+        Sdf.Ring(V(0.5f, 0.5f), 0.32f, 0.08f), Sdf.Polygon(0.03f, V(0.44f, 0.37f), V(0.44f, 0.63f), V(0.64f, 0.5f))));
     private static readonly Lazy<Sprite> plus = new(() => Glyph("icon-plus",
         Sdf.Segment(V(0.5f, 0.27f), V(0.5f, 0.73f), 0.14f), Sdf.Segment(V(0.27f, 0.5f), V(0.73f, 0.5f), 0.14f)));
     private static readonly Lazy<Sprite> stats = new(() => Glyph("icon-stats",
@@ -87,6 +89,9 @@ public static class UiIcons
 
     /// <summary>A white play triangle.</summary>
     public static Sprite Play => play.Value;
+
+    /// <summary>A white play triangle in a ring: watch again.</summary>
+    public static Sprite Replay => replay.Value;
 
     /// <summary>A white plus.</summary>
     public static Sprite Plus => plus.Value;

@@ -295,4 +295,13 @@ public static class TextKeys
 
     /// <summary>English: "Reward collected".</summary>
     public const string CaptionCollect = "captionCollect";
+
+    /// <summary>English: "Replay".</summary>
+    public const string Replay = "replay";
+
+    /// <summary>English: "Slow-motion replay".</summary>
+    public const string ReplaySlow = "replaySlow";
+
+    /// <summary>English: "S: slow motion · Tab: back to play".</summary>
+    public const string ReplayHint = "replayHint";
 }

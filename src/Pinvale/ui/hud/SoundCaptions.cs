@@ -38,6 +38,9 @@ public sealed class SoundCaptions : BaseBehaviour
     /// <summary>The strip, shown while a caption is up; set in the scene.</summary>
     public Engine.Scenes.SceneObject? strip;
 
+    /// <summary>While this says so (a replay hurrying through its frames, muted), the cues show no caption.</summary>
+    public Func<bool>? Hushed;
+
     /// <summary>What the strip says now, or empty.</summary>
     public string Caption => strip?.ActiveSelf == true && text is not null ? text.Text : string.Empty;
 
@@ -75,7 +78,7 @@ public sealed class SoundCaptions : BaseBehaviour
 
     private void AudioManager_SfxPlayed(string sound)
     {
-        if (!Prefs.GameSettings.Captions || text is null) return;
+        if (!Prefs.GameSettings.Captions || text is null || Hushed?.Invoke() == true) return;
         if (KeyFor(sound) is not { } key) return;
         text.Text = LocalizationManager.Instance?.GetLocalizedValue(key) ?? key;
         strip?.SetActive(true);
