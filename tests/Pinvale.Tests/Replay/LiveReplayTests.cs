@@ -16,12 +16,8 @@ public sealed class LiveReplayTests
     public void Tab_after_a_strike_replays_it_to_the_recorded_pins_and_leaves_the_flow_and_the_level_exactly_as_they_were()
     {
         using var host = new HeadlessHost();
-        host.Platform.DataFolder = RepoFiles.DataFolder;
         host.Platform.DataPath = Path.Combine(Path.GetTempPath(), "pinvale-live-replay-" + Guid.NewGuid().ToString("N"));
-        WallClock.Set(host.World, new ManualWallClock(new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local)));
-        Prefs.PlayerSettings.IsTutorialCompleted = true;
-        var scene = GameScene.Build(host.World);
-        host.RunFrames(3);
+        var scene = GameDriver.BuildScene(host);
         var driver = new GameDriver(host, scene);
         var level = scene.Parts.LevelManager;
         var replay = scene.LiveReplay;

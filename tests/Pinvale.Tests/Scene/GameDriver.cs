@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 using Pinvale.Scene;
+using Pinvale.Tests.Data;
 using Pinvale.Tools;
 
 namespace Pinvale.Tests.Scene;
@@ -25,6 +26,17 @@ internal sealed class GameDriver
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The game scene on <paramref name="host"/> with the shipped data, a fixed day and the tutorial done, past its first frames.</summary>
+    public static GameScene BuildScene(HeadlessHost host)
+    {
+        host.Platform.DataFolder = RepoFiles.DataFolder;
+        Pinvale.Platform.WallClock.Set(host.World, new Pinvale.Platform.ManualWallClock(new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local)));
+        Prefs.PlayerSettings.IsTutorialCompleted = true;
+        var scene = GameScene.Build(host.World);
+        host.RunFrames(3);
+        return scene;
+    }
 
     public GameScene Scene { get; }
 

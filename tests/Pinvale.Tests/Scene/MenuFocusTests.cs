@@ -16,11 +16,7 @@ public sealed class MenuFocusTests
     public void The_start_screen_and_the_settings_are_used_by_keys_and_the_pad_alone_and_play_keeps_its_keys()
     {
         using var host = new HeadlessHost();
-        host.Platform.DataFolder = RepoFiles.DataFolder;
-        WallClock.Set(host.World, new ManualWallClock(new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Local)));
-        Prefs.PlayerSettings.IsTutorialCompleted = true;
-        var scene = GameScene.Build(host.World);
-        host.RunFrames(3);
+        var scene = GameDriver.BuildScene(host);
         var focus = scene.Focus.Navigator!;
         var ui = scene.UIManager;
         Assert.False(focus.IsShown);
