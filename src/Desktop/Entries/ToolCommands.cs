@@ -81,10 +81,10 @@ public static class ToolCommands
                 Console.Error.WriteLine("--threads needs at least 1.");
                 return ExitCodes.Usage;
             }
-            // A batch of parallel worlds wants throughput, not short pauses: a large first generation (set only when the
-            // runtime starts, so in a second copy of the process) and no background collections.
+            // A batch of parallel worlds wants few collections: a large first generation (set only when the runtime
+            // starts, so in a second copy of the process). Background collections stay on: the full collections that
+            // each renewed simulation's large arrays bring on would otherwise stop every thread (measured: longer pauses).
             if (!BatchCollector.IsSet && BatchCollector.RunAgain() is { } copied) return copied;
-            System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.Batch;
             var cost = result.GetValue(figures) ? new RunFigures() : null;
             var throws = result.GetValue(soak);
             var exit = throws > 0
