@@ -111,9 +111,6 @@ public sealed partial class PhysicsWorld
             if (zonePairs[i].Low == collider || zonePairs[i].High == collider) RemoveZonePair(i);
     }
 
-#pragma warning disable CS1591
-    public static bool NoZones = Environment.GetEnvironmentVariable("NOZONES") == "1";
-#pragma warning restore CS1591
     /// <summary>
     /// Grows the zone pair tables while a level loads, to room for a few pairs per zone, so the first shot of a
     /// fresh world does not grow them as its pins start falling.
