@@ -9,7 +9,8 @@ namespace Pinvale.MinimalWindow;
 /// The anchors of the window budgets: the least a Raylib-cs program does to show a window, and to draw a number of
 /// lit meshes in one. Run with <c>first-frame</c> (prints the milliseconds from process start to the end of the
 /// first drawn frame) or <c>meshes N FRAMES</c> (prints the median frame time of N lit cylinders, after 60
-/// frames of warm-up). Either then prints its peak resident memory. The window has the game's size and flags.
+/// frames of warm-up). Either then prints its peak resident memory. The window has the game's size and asks for
+/// four samples a pixel, the smoothing the game gives its 3D scene (in a multisampled buffer of its own).
 /// </summary>
 public static class Program
 {

@@ -6,8 +6,8 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// The budgets whose anchor must be measured in the same process as our figure, run by name:
 /// <c>physics [rounds [pins…]]</c> times the engine's step (fall sensors included) against bare Jitter2 at 10, 55 and 150 pins;
 /// <c>physics-without-sensors</c> the same without sensors, to tell the zones' share from the rest;
-/// <c>draw [rounds]</c> the window's median frame time with 55 standing pins against the minimal Raylib-cs program
-/// drawing 56 lit meshes, whole and for the pins' share (under a display: xvfb-run);
+/// <c>draw [rounds]</c> the window's median frame time with 1, 10 and 55 standing pins against the minimal Raylib-cs
+/// program drawing one lit mesh more (the ball), each as a ratio, and the pins' share (under a display: xvfb-run);
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
 /// fresh user folder each run, for the game published as the README says and as it is built, each against the
 /// minimal program's first frame and the budget of 1 s (under a display); <c>memory [rounds]</c> the published game's
@@ -151,45 +151,42 @@ internal static class SideBySideRuns
     private static void Draw(int rounds)
     {
         const string Frames = "300";
+        // Rows of pins in the stage, and the pins they hold: the minimal program draws one mesh more, for the ball.
+        int[] rows = [1, 4, 10];
+        var pins = rows.Select(r => r * (r + 1) / 2).ToArray();
         WindowPrograms.Build();
-        var full = WindowPrograms.DataWithPins(10);
-        var single = WindowPrograms.DataWithPins(1);
-        double Game(string data) => WindowPrograms.Read(
-            WindowPrograms.Game("play-stage", "1", "--data", data, "--user-dir", WindowPrograms.UserFolder(), "--bench-frames", Frames), "median");
+        var data = rows.Select(WindowPrograms.DataWithPins).ToArray();
+        double Game(string folder) => WindowPrograms.Read(
+            WindowPrograms.Game("play-stage", "1", "--data", folder, "--user-dir", WindowPrograms.UserFolder(), "--bench-frames", Frames), "median");
         double Minimal(int meshes) => WindowPrograms.Read(
             WindowPrograms.Minimal("meshes", meshes.ToString(System.Globalization.CultureInfo.InvariantCulture), Frames), "median");
         Console.WriteLine($"Window frame time (median of {Frames} frames a run; software GL rasterizing on {WindowPrograms.RasterThreads} thread(s)):");
-        Console.WriteLine("  the game's stage with 55 standing pins and with 1, against the minimal program with 56 lit meshes and with 1");
-        Game(full);
-        Minimal(56);
-        var game55 = new double[rounds];
-        var game1 = new double[rounds];
-        var minimal56 = new double[rounds];
-        var minimal1 = new double[rounds];
-        var whole = new double[rounds];
-        var pins = new double[rounds];
+        Console.WriteLine($"  the game's stage with {string.Join(", ", pins)} standing pins, against the minimal program with as many lit meshes and one more");
+        Game(data[^1]);
+        Minimal(pins[^1] + 1);
+        var n = rows.Length;
+        var game = rows.Select(_ => new double[rounds]).ToArray();
+        var minimal = rows.Select(_ => new double[rounds]).ToArray();
+        var ratio = rows.Select(_ => new double[rounds]).ToArray();
+        var share = new double[rounds];
         for (var i = 0; i < rounds; i++)
         {
-            // Each round runs the four programs in a different order, so none always follows the same one.
-            for (var k = 0; k < 4; k++)
+            // Each round runs the programs in a different order, so none always follows the same one.
+            for (var k = 0; k < 2 * n; k++)
             {
-                switch ((i + k) % 4)
-                {
-                    case 0: game55[i] = Game(full); break;
-                    case 1: minimal56[i] = Minimal(56); break;
-                    case 2: game1[i] = Game(single); break;
-                    default: minimal1[i] = Minimal(1); break;
-                }
+                var slot = (i + k) % (2 * n);
+                if (slot % 2 == 0) game[slot / 2][i] = Game(data[slot / 2]);
+                else minimal[slot / 2][i] = Minimal(pins[slot / 2] + 1);
             }
-            whole[i] = game55[i] / minimal56[i];
-            pins[i] = (game55[i] - game1[i]) / (minimal56[i] - minimal1[i]);
+            for (var c = 0; c < n; c++) ratio[c][i] = game[c][i] / minimal[c][i];
+            share[i] = (game[^1][i] - game[0][i]) / (minimal[^1][i] - minimal[0][i]);
         }
-        Console.WriteLine($"  game, 55 pins     {Spread.Of(game55).Format("0.00")} ms");
-        Console.WriteLine($"  game, 1 pin       {Spread.Of(game1).Format("0.00")} ms");
-        Console.WriteLine($"  minimal, 56 meshes {Spread.Of(minimal56).Format("0.00")} ms");
-        Console.WriteLine($"  minimal, 1 mesh    {Spread.Of(minimal1).Format("0.00")} ms");
-        Console.WriteLine($"  whole frame, 55 pins / 56 meshes: {Spread.Of(whole).Format("0.000")}");
-        Console.WriteLine($"  the pins' share, (55 pins - 1 pin) / (56 meshes - 1 mesh): {Spread.Of(pins).Format("0.000")}");
+        for (var c = 0; c < n; c++)
+        {
+            Console.WriteLine($"  {pins[c],2} pins: game {Spread.Of(game[c]).Format("0.00")} ms, minimal with {pins[c] + 1} meshes {Spread.Of(minimal[c]).Format("0.00")} ms");
+            Console.WriteLine($"          whole frame, game / minimal: {Spread.Of(ratio[c]).Format("0.000")}");
+        }
+        Console.WriteLine($"  the pins' share, ({pins[^1]} pins - {pins[0]}) / ({pins[^1] + 1} meshes - {pins[0] + 1}): {Spread.Of(share).Format("0.000")}");
         Console.WriteLine($"  (median [quartiles] (min–max) of {rounds} rounds)");
     }
 
