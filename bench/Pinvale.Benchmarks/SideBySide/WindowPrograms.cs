@@ -62,7 +62,7 @@ internal static partial class WindowPrograms
     /// <summary>A copy of the shipped data folder whose only stage has one level of <paramref name="rows"/> rows of pins (1, 2, 3 …).</summary>
     public static string DataWithPins(int rows)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"pinvale-bench-data-{rows}");
+        var folder = Path.Combine(Path.GetTempPath(), $"pinvale-bench-data-{rows}-{Environment.ProcessId}");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Copy(Path.Combine(Root, "assets", "data"), folder);
         foreach (var stage in Directory.GetFiles(Path.Combine(folder, "Stages"), "*.json")) File.Delete(stage);
@@ -76,7 +76,8 @@ internal static partial class WindowPrograms
     /// <summary>A fresh, empty user folder for one run of the game.</summary>
     public static string UserFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pinvale-bench-user");
+        // Of this process alone: a bench running beside another must not find the other's game holding the lock.
+        var folder = Path.Combine(Path.GetTempPath(), $"pinvale-bench-user-{Environment.ProcessId}");
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         return folder;
