@@ -41,6 +41,7 @@ public sealed class FocusNavigator : Script
 
     private readonly List<Selectable> candidates = new();
     private readonly List<Rect> rects = new();
+    private readonly List<Selectable> hidden = new();
     private Selectable? focused;
     private bool keysInUse;
     private bool shown;
@@ -152,8 +153,51 @@ public sealed class FocusNavigator : Script
             Focus(candidates[next]);
             return;
         }
+        // Controls of the focused one's scroll view that lie scrolled out of sight count too: the view scrolls to them.
+        var scroll = ScrollViewOf(focused);
+        var reachable = candidates.Count;
+        if (scroll is not null) CollectHidden(ui, scroll);
         var index = FocusNavigation.Nearest(from, move, rects);
-        if (index >= 0) Focus(candidates[index]);
+        if (index < 0) return;
+        if (index >= reachable) Reveal(scroll!, rects[index]);
+        Focus(candidates[index]);
+    }
+
+    private static ScrollView? ScrollViewOf(Selectable control)
+    {
+        for (var t = control.Transform.Parent; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll) return scroll;
+        return null;
+    }
+
+    // Adds the interactable controls below the scroll view that the pointer cannot reach now.
+    private void CollectHidden(UISystem ui, ScrollView scroll)
+    {
+        hidden.Clear();
+        scroll.SceneObject.GetComponentsInChildren(hidden);
+        foreach (var control in hidden)
+        {
+            if (!control.IsInteractable || candidates.Contains(control) || control.Transform is not RectTransform rect) continue;
+            var area = rect.ScreenRect;
+            if (area.Width <= 0f || area.Height <= 0f) continue;
+            candidates.Add(control);
+            rects.Add(area);
+        }
+        hidden.Clear();
+    }
+
+    // Scrolls the view until the rectangle lies inside it, with a little room.
+    private static void Reveal(ScrollView scroll, Rect target)
+    {
+        const float room = 16f;
+        var view = ((RectTransform)scroll.Transform).ScreenRect;
+        var delta = Vector2.Zero;
+        if (target.Y < view.Y + room) delta.Y = view.Y + room - target.Y;
+        else if (target.YMax > view.YMax - room) delta.Y = view.YMax - room - target.YMax;
+        if (target.X < view.X + room) delta.X = view.X + room - target.X;
+        else if (target.XMax > view.XMax - room) delta.X = view.XMax - room - target.XMax;
+        var scale = scroll.Transform.LossyScale;
+        scroll.ScrollBy(new Vector2(scale.X != 0f ? delta.X / scale.X : 0f, scale.Y != 0f ? delta.Y / scale.Y : 0f));
     }
 
     // Sorts the candidates (and their rectangles) in reading order and finds the focused one among them.

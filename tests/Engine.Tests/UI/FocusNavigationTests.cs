@@ -141,6 +141,34 @@ public sealed class FocusNavigationTests
         Assert.Equal(["Play", "Close"], clicks);
     }
 
+    [Fact]
+    public void Moving_past_the_edge_of_a_scroll_view_scrolls_the_next_control_into_sight()
+    {
+        using var ui = new UIFixture();
+        // A 300-high viewport over a column of eight 100-high rows, 120 apart: two and a half rows show.
+        var viewport = ui.Image("Viewport", 100f, 100f, 400f, 300f);
+        var content = (RectTransform)viewport.SceneObject.CreateChild<RectTransform>("Content").Transform;
+        content.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 960f));
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        view.Content = content;
+        var rows = Enumerable.Range(0, 8).Select(i => ui.Image("Row" + i, 0f, 860f - 120f * i, 400f, 100f, content).SceneObject.AddComponent<Button>()).ToList();
+        var navigator = ui.CanvasObject.AddComponent<FocusNavigator>();
+        var host = ui.Host;
+        host.RunFrames(2);
+
+        Press(host, Key.Down);
+        Assert.Same(rows[0], navigator.Focused);
+        for (var i = 1; i < rows.Count; i++)
+        {
+            Press(host, Key.Down);
+            Assert.Same(rows[i], navigator.Focused);
+            // Scrolled far enough that the pointer reaches it: the focus stays on it.
+            Assert.Same(rows[i], ui.System.SelectableAt(((RectTransform)rows[i].Transform).ScreenRect.Center));
+        }
+        Press(host, Key.Up);
+        Assert.Same(rows[6], navigator.Focused);
+    }
+
     private static Vector2 Direction(string name) => name switch
     {
         "up" => Vector2.UnitY,
