@@ -7,8 +7,7 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws the UI draw list in screen pixels with y up (the list's own coordinates): quads tessellated by
 /// <see cref="UIGeometry"/> with their sprites, tints and fills, text runs with the real font, and clip rectangles
-/// as scissor boxes, in the order <see cref="UIBatchOrder"/> gives (images with one texture drawn together where
-/// nothing lies between them). OpenGL's framebuffer is y up too, so nothing is flipped except the glyph quads.
+/// as scissor boxes. OpenGL's framebuffer is y up too, so nothing is flipped except the glyph quads.
 /// </summary>
 internal sealed class UIRenderer
 {
@@ -17,25 +16,12 @@ internal sealed class UIRenderer
     private readonly RaylibTextMeasurer measurer;
     private readonly List<UIVertex> vertices = new(256);
     private readonly uint white = Rlgl.GetTextureIdDefault();
-    private readonly UIBatchOrder batching = new();
-    private readonly Func<UIDrawCommand, uint> textureOf;
-    private readonly Func<UITextRun, float> widthOf;
-    private UIDrawList? current;
 
     public UIRenderer(TextureCache textures, FontSet fonts, RaylibTextMeasurer measurer)
     {
         this.textures = textures;
         this.fonts = fonts;
         this.measurer = measurer;
-        // Made once: the batch order asks for every command's texture and every run's width each frame.
-        textureOf = TextureOf;
-        widthOf = run => this.measurer.MeasureWidth(run.Text, run.FontSize);
-    }
-
-    private uint TextureOf(UIDrawCommand command)
-    {
-        if (command.Kind == UIDrawKind.Text) return fonts.Font.Texture.Id;
-        return current!.Quads[command.Index].Sprite is { } sprite ? textures.Get(sprite.Texture).Id : white;
     }
 
     public void Draw(UIDrawList list, Vector2 size)
@@ -56,13 +42,8 @@ internal sealed class UIRenderer
         var quads = list.Quads;
         var runs = list.TextRuns;
         var clips = list.ClipRects;
-        var commands = list.Commands;
-        current = list;
-        var order = batching.Arrange(list, textureOf, widthOf);
-        current = null;
-        foreach (var index in order)
+        foreach (var command in list.Commands)
         {
-            var command = commands[index];
             var wanted = command.Kind == UIDrawKind.Quad ? quads[command.Index].ClipIndex : runs[command.Index].ClipIndex;
             if (wanted != clip)
             {
