@@ -17,7 +17,7 @@ public sealed class CompletedScreenshotTests
         var folder = PinvaleProcess.TempFolder("completed");
         var path = Path.Combine(folder, "completed.png");
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(90),
-            "play-stage", "1", "--overlay", "completed", "--screenshot", path, "--frames", "240", "--user-dir", Path.Combine(folder, "user"));
+            "play-stage", "1", "--overlay", "completed", "--screenshot", path, "--frames", "240", "--fps", "60", "--user-dir", Path.Combine(folder, "user"));
         Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
         var image = PngImage.Load(path);
         Assert.Equal((540, 960), (image.Width, image.Height));

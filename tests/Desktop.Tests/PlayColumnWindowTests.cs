@@ -28,7 +28,7 @@ public sealed class PlayColumnWindowTests
         var path = Path.Combine(folder, "play.png");
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(90),
             "play-stage", LongestLaneStage.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{width}x{height}",
-            "--frames", "150", "--screenshot", path, "--user-dir", Path.Combine(folder, "user"));
+            "--frames", "150", "--fps", "60", "--screenshot", path, "--user-dir", Path.Combine(folder, "user"));
         Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
         var image = PngImage.Load(path);
         Assert.Equal((width, height), (image.Width, image.Height));

@@ -28,7 +28,9 @@ public sealed class PlayScreensScreenshotTests : IClassFixture<PlayScreensScreen
         {
             var folder = PinvaleProcess.TempFolder("play-" + name);
             var path = Path.Combine(folder, name + ".png");
-            string[] arguments = ["play-stage", "1", "--screenshot", path, "--frames", "150", "--user-dir", Path.Combine(folder, "user"), .. extra];
+            // Held to 60 frames a second, the 150 frames span 2.5 s of play however fast a frame is drawn: an
+            // overlay opens 1.2 s in.
+            string[] arguments = ["play-stage", "1", "--screenshot", path, "--frames", "150", "--fps", "60", "--user-dir", Path.Combine(folder, "user"), .. extra];
             var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(90), arguments);
             Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
             Assert.True(File.Exists(path), $"No screenshot at {path}.\nOutput:\n{output}");

@@ -17,7 +17,7 @@ public sealed class SkinsScreenshotTests
         var folder = PinvaleProcess.TempFolder(overlay);
         var path = Path.Combine(folder, overlay + ".png");
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(90),
-            "play-stage", "1", "--overlay", overlay, "--screenshot", path, "--frames", "150", "--user-dir", Path.Combine(folder, "user"));
+            "play-stage", "1", "--overlay", overlay, "--screenshot", path, "--frames", "150", "--fps", "60", "--user-dir", Path.Combine(folder, "user"));
         Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
         return PngImage.Load(path);
     }
