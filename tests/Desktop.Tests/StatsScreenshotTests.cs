@@ -53,7 +53,7 @@ public sealed class StatsScreenshotTests
         var path = Path.Combine(folder, "stats.png");
         var size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(90),
-            "play", "--open", "stats", "--size", size, "--frames", "150", "--screenshot", path, "--user-dir", user);
+            "play", "--open", "stats", "--size", size, "--frames", "150", "--fps", "60", "--screenshot", path, "--user-dir", user);
         Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
         var image = PngImage.Load(path);
         Assert.Equal((width, height), (image.Width, image.Height));

@@ -21,7 +21,7 @@ public sealed class VideoCardScreenshotTests
             """{ "loadSeconds": 0, "videoSeconds": 60, "admob": { "rewardedUnitId": "a" }, "audienceNetwork": { "rewardedUnitId": "b" } }""");
         var path = Path.Combine(folder, "card.png");
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(90),
-            "play-stage", "1", "--demo-video", "--screenshot", path, "--frames", "60", "--user-dir", user);
+            "play-stage", "1", "--demo-video", "--screenshot", path, "--frames", "60", "--fps", "60", "--user-dir", user);
         Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
         Assert.True(output.Contains("PVAudienceNetworkRewarded OnOpened", StringComparison.Ordinal), $"No video was shown.\nOutput:\n{output}\nErrors:\n{error}");
         var image = PngImage.Load(path);
