@@ -24,6 +24,11 @@ public class GameDemo : BaseBehaviour
     // The pull, in viewport units: long enough for a full throw.
     private const float PullLength = 0.2f;
 
+    // A ball thrown straight across the lane bounces between its side walls (or leaves it) and never reaches the
+    // pins; one thrown backwards comes off the back wall towards them, and in a window's uneven frames it sometimes
+    // cleared the stage the run means to lose.
+    private const float ThrowAwayYaw = 90f;
+
     // Routines are given up on after this many game seconds of waiting for one step.
     private const float StepLimit = 60f;
 
@@ -121,7 +126,7 @@ public class GameDemo : BaseBehaviour
         {
             yield return Until(() => lost > 0 || SlingReady());
             if (lost > 0) break;
-            foreach (var step in Pull(180f)) yield return step;
+            foreach (var step in Pull(ThrowAwayYaw)) yield return step;
         }
         Step("stage 2 lost");
         yield return Until(() => ui.SecondChanceOverlay.IsActivated || ui.GameOverOverlay.IsActivated);
@@ -134,7 +139,7 @@ public class GameDemo : BaseBehaviour
             {
                 yield return Until(() => lost > 1 || SlingReady());
                 if (lost > 1) break;
-                foreach (var step in Pull(180f)) yield return step;
+                foreach (var step in Pull(ThrowAwayYaw)) yield return step;
             }
         }
         level.StageCompleted -= OnLost;
