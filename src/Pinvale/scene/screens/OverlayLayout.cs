@@ -59,7 +59,9 @@ public static class OverlayLayout
         var face = UiBuilder.Fill(band, "Face");
         UiBuilder.Image(face, UiTheme.Pill, ribbon, sliced: true);
         UiBuilder.Image(UiBuilder.Rect(face, "Gloss", new Vector2(0f, 0.5f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(-50f, -12f)), UiTheme.Pill, new Color(1f, 1f, 1f, 0.22f), sliced: true);
-        var titleLabel = UiBuilder.ShadowedText(face, "Title", title, UiTheme.TitleSize, UiTheme.Lip(UiTheme.Lip(ribbon)));
+        // Long titles and translations shrink to stay inside the ribbon's rounded ends.
+        var titleArea = UiBuilder.Rect(face, "TitleArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-RibbonHeight * 0.6f, 0f));
+        var titleLabel = UiBuilder.ShadowedText(titleArea, "Title", title, UiTheme.TitleSize, UiTheme.Lip(UiTheme.Lip(ribbon)), bestFit: true);
 
         var content = UiBuilder.Rect(card, "Content", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(-100f, -RibbonHeight * 0.5f - 50f - 40f));
         var close = closeButton

@@ -64,11 +64,14 @@ public static class UiBuilder
         Label(Fill(parent, name), text, size, color, alignment);
 
     /// <summary>Text with a soft darker copy a little below it, for white captions on coloured shapes.</summary>
-    public static Label ShadowedText(Transform parent, string name, string text, int size, Color shadow)
+    public static Label ShadowedText(Transform parent, string name, string text, int size, Color shadow, bool bestFit = false)
     {
         var under = Label(Rect(parent, name + "Shadow", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0f, -5f), Vector2.Zero), text, size, shadow);
         under.Color = shadow with { A = 0.45f };
-        return Text(parent, name, text, size, Color.White);
+        var label = Text(parent, name, text, size, Color.White);
+        // Both shrink alike, so the shadow stays under its text.
+        under.BestFit = label.BestFit = bestFit;
+        return label;
     }
 
     /// <summary>A soft shadow a little below a shape of <paramref name="size"/> placed at <paramref name="anchor"/> and <paramref name="position"/>.</summary>
