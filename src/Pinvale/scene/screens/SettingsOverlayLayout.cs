@@ -53,8 +53,7 @@ public static class SettingsOverlayLayout
         var disc = UiBuilder.Rect(row, "IconDisc", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(size.Y - 28f));
         UiBuilder.Image(disc, UiTheme.Disc, UiTheme.Purple);
         UiBuilder.Image(UiBuilder.Rect(disc, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2((size.Y - 28f) * 0.64f)), UiIcons.Plus, Color.White);
-        UiBuilder.Label(UiBuilder.Rect(row, "Caption", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(size.Y + 12f, 0f), new Vector2(-size.Y - 220f, 0f)),
-            UiBuilder.Localized(TextKeys.UiScale), UiTheme.BodySize, UiTheme.Ink, TextAlignment.MiddleLeft);
+        UiBuilder.RowCaption(row, size, UiBuilder.Localized(TextKeys.UiScale));
         var button = UiBuilder.CandyButton(row, "Step", UiTheme.Purple, "100 %", null, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(170f, 92f));
         var labels = new List<Label>();
         button.SceneObject.GetComponentsInChildren(labels);

@@ -144,6 +144,18 @@ public static class UiBuilder
     }
 
     /// <summary>
+    /// A settings row's caption between its icon disc and the control at its right end; a long caption (a long
+    /// translation) shrinks instead of running under the control.
+    /// </summary>
+    public static Label RowCaption(RectTransform row, Vector2 size, string caption)
+    {
+        var rect = Rect(row, "Caption", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(size.Y + 12f, 0f), new Vector2(-size.Y - 220f, 0f));
+        var label = Label(rect, caption, UiTheme.BodySize, UiTheme.Ink, TextAlignment.MiddleLeft);
+        label.BestFit = true;
+        return label;
+    }
+
+    /// <summary>
     /// A row of a settings card: an icon in a coloured disc, a caption and an on/off switch at the right end.
     /// The whole row is the toggle's target, so a click anywhere on it switches.
     /// </summary>
@@ -154,8 +166,7 @@ public static class UiBuilder
         var disc = Rect(row, "IconDisc", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(size.Y - 28f));
         Image(disc, UiTheme.Disc, iconColor);
         Image(Rect(disc, "Icon", new Vector2(0.5f), Vector2.Zero, new Vector2((size.Y - 28f) * 0.64f)), icon, Color.White);
-        var captionRect = Rect(row, "Caption", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(size.Y + 12f, 0f), new Vector2(-size.Y - 220f, 0f));
-        Label(captionRect, caption, UiTheme.BodySize, UiTheme.Ink, TextAlignment.MiddleLeft);
+        RowCaption(row, size, caption);
 
         var track = Rect(row, "Switch", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(170f, 92f));
         Image(track, UiTheme.Pill, UiTheme.SwitchOff, sliced: true);
