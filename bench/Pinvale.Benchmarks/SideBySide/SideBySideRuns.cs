@@ -128,7 +128,7 @@ internal static class SideBySideRuns
             // The game writes its resident peak to its log as it ends (debug lines go to the file only).
             return WindowPrograms.Read(File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]), "Peak memory");
         }
-        var demo = Path.Combine(Path.GetTempPath(), "pinvale-bench-demo");
+        var demo = Path.Combine(Path.GetTempPath(), $"pinvale-bench-demo-{Environment.ProcessId}");
         double Play() => Game("play", "--demo", demo);
         double Start() => Game("--frames", "300");
         double Minimal() => WindowPrograms.Read(WindowPrograms.Minimal("meshes", "56", "600"), "Peak memory");

@@ -32,7 +32,7 @@ internal static partial class WindowPrograms
     /// <summary>Publishes the game as its README says (compiled ahead of time) into a scratch folder; the path of its pinvale.dll.</summary>
     public static string PublishGame()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pinvale-bench-published");
+        var folder = Path.Combine(Path.GetTempPath(), $"pinvale-bench-published-{Environment.ProcessId}");
         var (code, output) = Run("dotnet", ["publish", "-c", "Release", "-v", "q", "-nologo", "-o", folder, Path.Combine(Root, "src/Desktop")]);
         if (code != 0) throw new InvalidOperationException($"Publishing the game failed:\n{output}");
         return Path.Combine(folder, "pinvale.dll");

@@ -63,7 +63,7 @@ internal sealed class LogFile : IDisposable
     public void Write(string line) => Write(LogLevel.Info, line);
 
     /// <summary>Writes a line: debug lines to the file only, warnings and errors to the error stream.</summary>
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         if (level >= LogLevel.Warning) errors.WriteLine(line);
         else if (level == LogLevel.Info) output.WriteLine(line);
@@ -92,7 +92,7 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    private void WriteToFile(LogLevel level, string line)
+    private void WriteToFile(LogLevel level, ReadOnlySpan<char> line)
     {
         lock (gate)
         {

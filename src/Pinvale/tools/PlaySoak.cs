@@ -115,7 +115,7 @@ public sealed class PlaySoak
         public string? Problem;
 
         // The level run controller's log lines for its last guards.
-        public void Count(string line)
+        public void Count(ReadOnlySpan<char> line)
         {
             if (line.StartsWith("Shot judged by the settle guard", StringComparison.Ordinal)) Guarded++;
             else if (line.StartsWith("The ball travelled", StringComparison.Ordinal)) TimedOut++;

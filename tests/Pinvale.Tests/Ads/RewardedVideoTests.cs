@@ -194,7 +194,7 @@ public sealed class RewardedVideoTests
         var loadTimes = new List<double>();
         rig.Host.World.Log.Written += (_, line) =>
         {
-            if (line == AdsManager.LoadLine) loadTimes.Add(rig.Host.World.Clock.GameTime);
+            if (line.SequenceEqual(AdsManager.LoadLine)) loadTimes.Add(rig.Host.World.Clock.GameTime);
         };
         rig.LoadAll();
         rig.Host.RunSeconds(170f);

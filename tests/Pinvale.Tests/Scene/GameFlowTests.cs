@@ -145,7 +145,7 @@ public sealed class GameFlowTests
             var lines = new List<string>();
             var (host, scene, _) = Start(dataFolder: data);
             using var __ = host;
-            host.World.Log.Written += (_, line) => lines.Add(line);
+            host.World.Log.Written += (_, line) => lines.Add(line.ToString());
             var stage = scene.GameManager.GetStageDataContext();
             Assert.Equal("stage2", stage.Name);
             Assert.Equal("stage2", scene.Parts.LevelManager.StageDataContext!.Name);

@@ -507,9 +507,9 @@ public class LevelManager : BaseBehaviour
             fastest = speed;
             where = pin.Transform.Position;
         }
-        // Formatted straight into the line, boxing none of the numbers: the line is the only garbage of such a shot.
-        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Shot judged by the settle guard: {moving} of {pins.Count} pins still moving {SettleGuardTime} s after the last pin went down (fastest {fastest:0.0000} units/s at {where.X:0.00}, {where.Y:0.00}, {where.Z:0.00})."));
+        // Formatted into the log's pooled buffer, boxing none of the numbers: such a shot makes no garbage.
+        World.Log.Info(System.Globalization.CultureInfo.InvariantCulture,
+            $"Shot judged by the settle guard: {moving} of {pins.Count} pins still moving {SettleGuardTime} s after the last pin went down (fastest {fastest:0.0000} units/s at {where.X:0.00}, {where.Y:0.00}, {where.Z:0.00}).");
         CheckAllPinFalled();
         Judge();
     }
