@@ -42,36 +42,16 @@ public ref struct LogLine
     public void AppendLiteral(string value) => text.AppendLiteral(value);
 
     /// <summary>Appends a float.</summary>
-    public void AppendFormatted(float value, int alignment = 0, string? format = null)
-    {
-        Span<char> digits = stackalloc char[NumberLength];
-        if (plainProvider && value.TryFormat(digits, out var length, format, Provider)) text.AppendFormatted(digits[..length], alignment);
-        else text.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted(float value, int alignment = 0, string? format = null) => AppendNumber(value, alignment, format);
 
     /// <summary>Appends a double.</summary>
-    public void AppendFormatted(double value, int alignment = 0, string? format = null)
-    {
-        Span<char> digits = stackalloc char[NumberLength];
-        if (plainProvider && value.TryFormat(digits, out var length, format, Provider)) text.AppendFormatted(digits[..length], alignment);
-        else text.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted(double value, int alignment = 0, string? format = null) => AppendNumber(value, alignment, format);
 
     /// <summary>Appends an int.</summary>
-    public void AppendFormatted(int value, int alignment = 0, string? format = null)
-    {
-        Span<char> digits = stackalloc char[NumberLength];
-        if (plainProvider && value.TryFormat(digits, out var length, format, Provider)) text.AppendFormatted(digits[..length], alignment);
-        else text.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted(int value, int alignment = 0, string? format = null) => AppendNumber(value, alignment, format);
 
     /// <summary>Appends a long.</summary>
-    public void AppendFormatted(long value, int alignment = 0, string? format = null)
-    {
-        Span<char> digits = stackalloc char[NumberLength];
-        if (plainProvider && value.TryFormat(digits, out var length, format, Provider)) text.AppendFormatted(digits[..length], alignment);
-        else text.AppendFormatted(value, alignment, format);
-    }
+    public void AppendFormatted(long value, int alignment = 0, string? format = null) => AppendNumber(value, alignment, format);
 
     /// <summary>Appends a string.</summary>
     public void AppendFormatted(string? value, int alignment = 0, string? format = null) => text.AppendFormatted(value, alignment, format);
@@ -84,4 +64,13 @@ public ref struct LogLine
 
     /// <summary>Gives the buffer back to the pool.</summary>
     public void Clear() => text.Clear();
+
+    // Called on the number itself, never through a cast to its interface, which is what boxes unoptimized code.
+    private void AppendNumber<T>(T value, int alignment, string? format)
+        where T : struct, ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[NumberLength];
+        if (plainProvider && value.TryFormat(digits, out var length, format, Provider)) text.AppendFormatted(digits[..length], alignment);
+        else text.AppendFormatted(value, alignment, format);
+    }
 }
