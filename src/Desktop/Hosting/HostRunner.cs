@@ -74,64 +74,27 @@ internal static class HostRunner
             language = parsed;
         }
         else language = LanguageNames.FromEnvironment(Environment.GetEnvironmentVariable);
-        var userFolder = UserFolders.UserDataFolder(options.UserDir);
-        var dataFolder = UserFolders.DataFolder(options.DataDir);
-        if (entry.NeedsDataFolder && Pinvale.DataFolderCheck.Problem(dataFolder) is { } dataProblem)
+        if (options.Headless)
         {
-            Console.Error.WriteLine(dataProblem);
-            return ExitCodes.DataFolder;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(userFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot create the user folder {userFolder}: {e.Message}");
-            return ExitCodes.UserFolder;
-        }
-        if (!SingleInstanceLock.TryAcquire(Path.Combine(userFolder, "pinvale.lock"), out var instanceLock, out var refusal, out var heldByAnother))
-        {
-            Console.Error.WriteLine(refusal);
-            return heldByAnother ? ExitCodes.AlreadyRunning : ExitCodes.UserFolder;
-        }
-        using (instanceLock)
-        using (var log = LogFile.Open(Path.Combine(userFolder, "logs")))
-        {
-            log.Separator(DesktopPlatform.ProgramVersion, options.CommandLine);
-            // An error on a worker thread ends the process: its stack goes to the file before it does.
-            UnhandledExceptionEventHandler crash = (_, e) => log.Crash(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
-            AppDomain.CurrentDomain.UnhandledException += crash;
+            using var setup = RunSetup.Make(options, entry, language, withAudio: false);
+            if (setup.Refused) return setup.Refuse();
             try
             {
-                var platform = new DesktopPlatform(dataFolder, userFolder, language, options.Offline, log.Write);
-                using var world = new World();
-                world.Log.Written += log.Write;
-                world.Platform = platform;
-                world.Random = new SeededRandom(options.Seed);
-                world.Preferences = new FilePreferencesStore(Path.Combine(userFolder, "prefs.json"), line => log.Write(LogLevel.Warning, line));
-                if (options.Language is not null) StoreLanguage(world, language);
-                return options.Headless ? RunHeadless(options, entry, world, platform) : RunWindow(options, entry, world, platform, log);
+                return RunHeadless(options, entry, setup.World, setup.Platform);
             }
             catch (Exception e)
             {
-                log.Crash(e);
+                setup.Log.Crash(e);
                 return ExitCodes.Crashed;
             }
-            finally
-            {
-                AppDomain.CurrentDomain.UnhandledException -= crash;
-            }
         }
-    }
-
-    // A language named on the command line becomes the player's choice, kept for later runs; one the game has no
-    // texts for leaves the choice as it was.
-    private static void StoreLanguage(World world, SystemLanguage language)
-    {
-        if (Vexa.Localization.LanguageChoice.Store(world, language.ToString())) return;
-        world.Log.Warning($"The game has no {language} texts; it keeps {Vexa.Localization.LanguageChoice.Current(world)}.");
+        // A bad command line never opens a window, not even a hidden one.
+        if (options.WindowSize is not null && options.ParsedSize is null)
+        {
+            Console.Error.WriteLine($"--size needs WIDTHxHEIGHT in pixels, such as 800x600, not \"{options.WindowSize}\".");
+            return ExitCodes.Usage;
+        }
+        return RunWindow(options, entry, language);
     }
 
     private static int RunHeadless(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform)
@@ -154,56 +117,60 @@ internal static class HostRunner
         return (entry as IEntryOutcome)?.ExitCode ?? ExitCodes.Ok;
     }
 
-    private static int RunWindow(HostOptions options, IGameEntry entry, World world, DesktopPlatform platform, LogFile log)
+    private static int RunWindow(HostOptions options, IGameEntry entry, SystemLanguage language)
     {
         var bench = options.BenchFrames > 0;
-        if (options.WindowSize is not null && options.ParsedSize is null)
-        {
-            Console.Error.WriteLine($"--size needs WIDTHxHEIGHT in pixels, such as 800x600, not \"{options.WindowSize}\".");
-            return 2;
-        }
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine(problem);
-            return ExitCodes.NoDisplay;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        // The scene smooths its edges in a multisampled buffer of its own; only without one are the window's
-        // samples asked for (they would cost every UI pixel four blends for nothing).
-        if (!MultisampleTarget.Available) flags |= ConfigFlags.Msaa4xHint;
-        if (!bench) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         // A tool (the editor) opens in its own shape; the game in its portrait one.
         if (options.ParsedSize is { } asked) options = options with { Width = asked.Width, Height = asked.Height };
         else if (entry is IToolEntry tool) options = options with { Width = tool.WindowWidth, Height = tool.WindowHeight };
-        using var audio = bench ? null : RaylibAudioDevice.TryOpen(log.Write);
-        var input = new RaylibInputSource();
-        world.InputSource = input;
-        if (audio is not null) AudioSystem.For(world).Device = audio;
-        // Opening the window is most of the wait: a scene that touches no graphics is built meanwhile, sized for
-        // the window asked for (the first frame's size check corrects it should the window come out otherwise).
-        var guessedSize = new Vector2(options.Width, options.Height);
-        var building = entry.BuildsBesideWindow ? BuildBeside(entry, world, platform, guessedSize) : null;
-        // The font's glyphs are rasterized meanwhile too; only their upload needs the window.
+        // Opening the window is most of the wait. Meanwhile the font's glyphs are rasterized (only their upload needs
+        // the window), and a worker checks the folders, takes the lock, opens the log and sets up the world, then
+        // builds a scene that touches no graphics, sized for the window asked for (the first frame's size check
+        // corrects it should the window come out otherwise). The window stays hidden until the run is accepted.
         var glyphs = Task.Run(FontSet.Rasterize);
+        var input = new RaylibInputSource();
+        var guessedSize = new Vector2(options.Width, options.Height);
+        var made = new TaskCompletionSource<RunSetup>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var abandon = new CancellationTokenSource();
+        var work = Task.Factory.StartNew(() => SetUpAndBuild(options, entry, language, bench, input, guessedSize, made, abandon.Token),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        RunSetup? setup = null;
         try
         {
-            Raylib.InitWindow(options.Width, options.Height, "Pinvale");
-            if (!Raylib.IsWindowReady())
+            if (DisplayCheck.Problem() is { } problem)
             {
-                Console.Error.WriteLine($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}). Is a display available? Use --headless to run without one.");
+                abandon.Cancel();
+                // A refused run says so first, as it did before the display was asked for.
+                setup = made.Task.GetAwaiter().GetResult();
+                if (setup.Refused) return setup.Refuse();
+                Console.Error.WriteLine(problem);
                 return ExitCodes.NoDisplay;
             }
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+            // The scene smooths its edges in a multisampled buffer of its own; only without one are the window's
+            // samples asked for (they would cost every UI pixel four blends for nothing).
+            if (!MultisampleTarget.Available) flags |= ConfigFlags.Msaa4xHint;
+            if (!bench) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            // A run refused before the window has begun to open needs none.
+            if (made.Task.IsCompletedSuccessfully && made.Task.Result.Refused)
+            {
+                setup = made.Task.Result;
+                return setup.Refuse();
+            }
+            Raylib.InitWindow(options.Width, options.Height, "Pinvale");
             try
             {
-                Raylib.SetExitKey(KeyboardKey.Null);
-                Raylib.SetWindowMinSize(270, 480);
-                // A size asked for is kept; the default portrait window shrinks to fit a short screen.
-                if (options.ParsedSize is null) FitToMonitor(options);
-                WindowIcon.Apply();
-                if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
-                return Loop(options, entry, world, platform, log, bench, new LoopDevices(input, audio, building, guessedSize, glyphs));
+                setup = made.Task.GetAwaiter().GetResult();
+                if (setup.Refused) return setup.Refuse();
+                if (!Raylib.IsWindowReady())
+                {
+                    abandon.Cancel();
+                    Console.Error.WriteLine($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}). Is a display available? Use --headless to run without one.");
+                    return ExitCodes.NoDisplay;
+                }
+                return ShowAndLoop(options, entry, setup, bench, new LoopDevices(input, setup.Audio, entry.BuildsBesideWindow ? work : null, guessedSize, glyphs));
             }
             finally
             {
@@ -212,37 +179,81 @@ internal static class HostRunner
         }
         finally
         {
-            // The world is not let go while its scene is still being built (a failed build has been reported by then, or does not matter).
-            ((IAsyncResult?)building)?.AsyncWaitHandle.WaitOne();
+            // Nothing of the run is let go while its scene is still being built (a failed build has been reported
+            // by then, or does not matter).
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+            setup?.Dispose();
             // Glyphs the window never took (it did not open) are let go.
             ((IAsyncResult)glyphs).AsyncWaitHandle.WaitOne();
             if (glyphs.IsCompletedSuccessfully && glyphs.Result is { } unused) unused.Dispose();
         }
     }
 
-    // The scene built on a worker thread (the world is that thread's current one while it builds).
-    private static Task BuildBeside(IGameEntry entry, World world, DesktopPlatform platform, Vector2 size)
+    // The accepted run's window: finished while still hidden, shown, and run.
+    private static int ShowAndLoop(HostOptions options, IGameEntry entry, RunSetup setup, bool bench, LoopDevices devices)
+    {
+        if (setup.Refused) throw new InvalidOperationException("A refused run has no window to show.");
+        try
+        {
+            // The world was made on the worker; this thread runs it from now on.
+            setup.World.MakeCurrent();
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(270, 480);
+            // A size asked for is kept; the default portrait window shrinks to fit a short screen.
+            if (options.ParsedSize is null) FitToMonitor(options);
+            WindowIcon.Apply();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
+            return Loop(options, entry, setup.World, setup.Platform, setup.Log, bench, devices);
+        }
+        catch (Exception e)
+        {
+            setup.Log.Crash(e);
+            return ExitCodes.Crashed;
+        }
+    }
+
+    // The worker's part of a window's run: the run's footing, handed over as soon as it stands, then the scene
+    // built beside the window (unless the run was refused or given up meanwhile).
+    private static void SetUpAndBuild(HostOptions options, IGameEntry entry, SystemLanguage language, bool bench,
+        RaylibInputSource input, Vector2 size, TaskCompletionSource<RunSetup> made, CancellationToken abandon)
+    {
+        RunSetup setup;
+        try
+        {
+            setup = RunSetup.Make(options, entry, language, withAudio: !bench);
+            if (!setup.Refused) setup.World.InputSource = input;
+        }
+        catch (Exception e)
+        {
+            made.SetException(e);
+            return;
+        }
+        made.SetResult(setup);
+        if (setup.Refused || !entry.BuildsBesideWindow || abandon.IsCancellationRequested) return;
+        BuildBeside(entry, setup.World, setup.Platform, size);
+    }
+
+    // The scene built on the worker (the world is that thread's current one while it builds).
+    private static void BuildBeside(IGameEntry entry, World world, DesktopPlatform platform, Vector2 size)
     {
         platform.ScreenSize = size;
-        if (world.InputSource is RaylibInputSource input) input.FramebufferSize = size;
-        return Task.Factory.StartNew(() =>
-        {
-            world.MakeCurrent();
-            entry.Build(world);
-            // The pictures of the screens as built are painted on other threads while the first step runs.
-            var ui = UISystem.For(world);
-            var early = TextureCache.Unpainted(ui.BuildDrawList().Quads);
-            var painting = Task.Run(() => TextureCache.PaintSideBySide(early));
-            // The first frame's step too (raylib's first frame time is 0): the scene's start-up work runs here.
-            // Before the window exists its input is still: the screen's size, the pointer up at the top-left corner.
-            var input = world.InputSource;
-            world.InputSource = new ScriptedInput { ScreenSize = size, PointerPosition = new Vector2(0f, size.Y) };
-            world.Step(0f);
-            world.InputSource = input;
-            // And the pictures that frame shows (its draw list is made again with the real font then).
-            TextureCache.PaintSideBySide(TextureCache.Unpainted(ui.BuildDrawList().Quads));
-            painting.GetAwaiter().GetResult();
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        if (world.InputSource is RaylibInputSource window) window.FramebufferSize = size;
+        world.MakeCurrent();
+        entry.Build(world);
+        // The pictures of the screens as built are painted on other threads while the first step runs.
+        var ui = UISystem.For(world);
+        var early = TextureCache.Unpainted(ui.BuildDrawList().Quads);
+        var painting = Task.Run(() => TextureCache.PaintSideBySide(early));
+        // The first frame's step too (raylib's first frame time is 0): the scene's start-up work runs here.
+        // Before the window exists its input is still: the screen's size, the pointer up at the top-left corner.
+        var input = world.InputSource;
+        world.InputSource = new ScriptedInput { ScreenSize = size, PointerPosition = new Vector2(0f, size.Y) };
+        world.Step(0f);
+        world.InputSource = input;
+        // And the pictures that frame shows (its draw list is made again with the real font then).
+        TextureCache.PaintSideBySide(TextureCache.Unpainted(ui.BuildDrawList().Quads));
+        painting.GetAwaiter().GetResult();
     }
 
     // What the window's loop is handed: the input and sound set up before the window, the scene's build if it runs
