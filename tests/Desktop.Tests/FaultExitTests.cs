@@ -59,6 +59,29 @@ public sealed class FaultExitTests : IDisposable
         Assert.Contains("Another instance is already running", error);
     }
 
+    /// <summary>
+    /// A window's run is refused as a headless one is, with its code and one line, though its window has begun to
+    /// open meanwhile (hidden, and never shown): the folders' faults and another instance.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("data", 7, "does not exist; point --data at the folder that holds skins.json and Stages.")]
+    [InlineData("lock", 6, "pinvale.lock is a folder, not a file; remove or rename it so the game can start.")]
+    [InlineData("another", 5, "Another instance is already running")]
+    public void AWindowRunIsRefusedLikeAHeadlessOne(string fault, int code, string phrase)
+    {
+        var user = Path.Combine(folder, "user");
+        Directory.CreateDirectory(user);
+        if (fault == "lock") Directory.CreateDirectory(Path.Combine(user, "pinvale.lock"));
+        using var held = fault == "another" ? SingleInstanceLock.Acquire(Path.Combine(user, "pinvale.lock")) : null;
+        string[] data = fault == "data" ? ["--data", Path.Combine(folder, "none")] : [];
+        var (exit, _, error) = PinvaleProcess.Run(Limit, [.. data, "--frames", "1", "--user-dir", user]);
+        Assert.Equal(code, exit);
+        Assert.Contains(phrase, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)); // one line, no stack, no sound device tried
+        // Nothing of the refused run was set up: it wrote no log.
+        Assert.False(Directory.Exists(Path.Combine(user, "logs")));
+    }
+
     /// <summary>A change to a data folder copy, and the one line that names what is wrong.</summary>
     public static TheoryData<string, string> DataFaults => new()
     {

@@ -8,9 +8,14 @@ namespace Desktop.Hosting;
 /// </summary>
 internal static class DisplayCheck
 {
-    /// <summary>Null when a window can be tried, else why not.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a window can be tried, else why not. The connection that found the X server answering is handed
+    /// out in <paramref name="probe"/>, to be closed once the window is open: closed at once, right before the
+    /// window connects, it had the X server refuse the window's own connection now and then (raylib then crashes).
+    /// </summary>
+    public static string? Problem(out IDisposable? probe)
     {
+        probe = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -19,8 +24,17 @@ internal static class DisplayCheck
         var path = $"/tmp/.X11-unix/X{number}";
         try
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(new UnixDomainSocketEndPoint(path));
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                socket.Connect(new UnixDomainSocketEndPoint(path));
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+            probe = socket;
             return null;
         }
         catch (SocketException e)

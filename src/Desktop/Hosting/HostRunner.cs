@@ -138,7 +138,7 @@ internal static class HostRunner
         RunSetup? setup = null;
         try
         {
-            if (DisplayCheck.Problem() is { } problem)
+            if (DisplayCheck.Problem(out var probe) is { } problem)
             {
                 abandon.Cancel();
                 // A refused run says so first, as it did before the display was asked for.
@@ -156,10 +156,11 @@ internal static class HostRunner
             // A run refused before the window has begun to open needs none.
             if (made.Task.IsCompletedSuccessfully && made.Task.Result.Refused)
             {
+                probe?.Dispose();
                 setup = made.Task.Result;
                 return setup.Refuse();
             }
-            Raylib.InitWindow(options.Width, options.Height, "Pinvale");
+            using (probe) Raylib.InitWindow(options.Width, options.Height, "Pinvale");
             try
             {
                 setup = made.Task.GetAwaiter().GetResult();
