@@ -9,8 +9,9 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <c>draw [rounds]</c> the window's median frame time with 1, 10 and 55 standing pins against the minimal Raylib-cs
 /// program drawing one lit mesh more (the ball), each as a ratio, and the pins' share (under a display: xvfb-run);
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
-/// fresh user folder each run, for the game published as the README says and as it is built, each against the
-/// minimal program's first frame and the budget of 1 s (under a display); <c>memory [rounds]</c> the published game's
+/// fresh user folder each run, for the game published as the README says (its own program started) and as it is
+/// built (by dotnet), each against the minimal program's first frame, with the goal of 1.5 times it and the budget
+/// of 1 s (under a display); <c>memory [rounds]</c> the published game's
 /// peak resident memory through the scripted game in its window and on the start screen, against the minimal
 /// program's (under a display); <c>garbage [shots]</c> the managed bytes a
 /// full shot allocates, for the first shot of a fresh world, for one in steady play and for a missed one (its
@@ -100,18 +101,19 @@ internal static class SideBySideRuns
     private static void Startup(int rounds)
     {
         const double Budget = 1000;
+        const double Goal = 1.5;
         WindowPrograms.Build();
         var published = WindowPrograms.PublishGame();
-        double Game(string dll)
+        double Game(string program)
         {
             var user = WindowPrograms.UserFolder();
-            WindowPrograms.GameAt(dll, "--frames", "2", "--user-dir", user);
+            WindowPrograms.GameAt(program, "--frames", "2", "--user-dir", user);
             // The game writes the moment of its first frame to its log (debug lines go to the file only).
             var log = File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]);
             return WindowPrograms.Read(log, "First frame drawn");
         }
         double Minimal() => WindowPrograms.Read(WindowPrograms.Minimal("first-frame"), "First frame");
-        Console.WriteLine($"Start-up: process start to the start screen's first frame, fresh user folder, against the minimal program's first frame (budget {Budget:0} ms):");
+        Console.WriteLine($"Start-up: process start to the start screen's first frame, fresh user folder, against the minimal program's first frame (goal: ratio at most {Goal:0.0}; budget {Budget:0} ms):");
         Alternation.RunFigures("  published (the README's run command)", () => Game(published), Minimal, rounds);
         Alternation.RunFigures("  as built (dotnet run)", () => Game(WindowPrograms.BuiltGame), Minimal, rounds);
     }

@@ -29,17 +29,24 @@ internal static partial class WindowPrograms
         }
     }
 
-    /// <summary>Publishes the game as its README says (compiled ahead of time) into a scratch folder; the path of its pinvale.dll.</summary>
+    /// <summary>
+    /// Publishes the game as its README says (compiled ahead of time, with its own runtime) into a scratch folder;
+    /// the path of the program it leaves there, which the README's command starts.
+    /// </summary>
     public static string PublishGame()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"pinvale-bench-published-{Environment.ProcessId}");
         var (code, output) = Run("dotnet", ["publish", "-c", "Release", "-v", "q", "-nologo", "-o", folder, Path.Combine(Root, "src/Desktop")]);
         if (code != 0) throw new InvalidOperationException($"Publishing the game failed:\n{output}");
-        return Path.Combine(folder, "pinvale.dll");
+        return Path.Combine(folder, OperatingSystem.IsWindows() ? "pinvale.exe" : "pinvale");
     }
 
-    /// <summary>The game at <paramref name="dll"/> with <paramref name="arguments"/>; its output.</summary>
-    public static string GameAt(string dll, params string[] arguments) => Expect("the game", Run("dotnet", [dll, .. arguments]));
+    /// <summary>
+    /// The game at <paramref name="program"/> (a pinvale.dll, run by dotnet, or the published program itself) with
+    /// <paramref name="arguments"/>; its output.
+    /// </summary>
+    public static string GameAt(string program, params string[] arguments) =>
+        Expect("the game", program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? Run("dotnet", [program, .. arguments]) : Run(program, arguments));
 
     /// <summary>The game's pinvale.dll as <c>dotnet build</c> leaves it (compiled on first use).</summary>
     public static string BuiltGame => Path.Combine(Root, "src/Desktop/bin/Release/net10.0/pinvale.dll");
