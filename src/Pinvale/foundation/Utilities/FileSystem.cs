@@ -23,11 +23,15 @@ public sealed partial class FileSystem : Singleton<FileSystem>
 
     private const int MaxRedirects = 5;
 
-    // One client for the whole run. Redirects are followed by hand, so each can be checked to stay on its host.
-    private static readonly HttpClient http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // One client for the whole run, made at the first URL read (a holder of its own: a game that reads a plain
+    // folder never loads the HTTP stack). Redirects are followed by hand, so each can be checked to stay on its host.
+    private static class UrlClient
     {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        public static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
 
     /// <summary>The byte limit of URL reads (tests lower it).</summary>
     internal long UrlByteLimit { get; set; } = DefaultUrlByteLimit;
@@ -114,7 +118,7 @@ public sealed partial class FileSystem : Singleton<FileSystem>
             for (var hop = 0; ; hop++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-                using var response = http.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+                using var response = UrlClient.Http.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
                 var status = (int)response.StatusCode;
                 if (status is >= 300 and < 400 && response.Headers.Location is { } location)
                 {

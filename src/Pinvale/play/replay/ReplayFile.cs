@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using Pinvale.Boosters;
 
@@ -113,7 +112,7 @@ public static class ReplayFile
             w.Write(FormatVersion);
             w.Write(bytes.Length);
             w.Write(bytes);
-            w.Write(SHA256.HashData(bytes));
+            w.Write(Sha256.HashData(bytes));
         }
         return file.ToArray();
     }
@@ -131,7 +130,7 @@ public static class ReplayFile
         if (length < 0 || (long)HeaderBytes + length + DigestBytes != bytes.Length)
             throw new ReplayFileException("The replay file is damaged: it is cut short or has bytes too many.");
         var body = bytes.Slice(HeaderBytes, length);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.Slice(HeaderBytes + length, DigestBytes)))
+        if (!Sha256.HashData(body).AsSpan().SequenceEqual(bytes.Slice(HeaderBytes + length, DigestBytes)))
             throw new ReplayFileException("The replay file is damaged: its checksum does not match.");
         try
         {

@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Scenes;
 using Newtonsoft.Json;
@@ -116,7 +115,7 @@ public sealed class ShotRecorder : Script
         return JsonConvert.SerializeObject(level);
     }
 
-    private static byte[] FingerprintOf(string levelText) => SHA256.HashData(Encoding.UTF8.GetBytes(levelText));
+    private static byte[] FingerprintOf(string levelText) => Sha256.HashData(Encoding.UTF8.GetBytes(levelText));
 
     /// <inheritdoc />
     public override void OnTeardown()
