@@ -281,13 +281,12 @@ public class GameManager : BaseBehaviour
         player.Save();
     }
 
-    /// <summary>Runs the daily perk rules, then stamps the player record with the current local date and time and saves it.</summary>
+    /// <summary>Stamps the player record with the current local date and time and runs the daily perk rules, which save it.</summary>
     public void PreparePlayerSettings()
     {
+        // The stamp goes in first: the perks save the record once, with it.
+        Prefs.PlayerSettings.Deadline = Date.From(WallClock.Of(World).Now);
         dailyPerks.Execute();
-        var player = Prefs.PlayerSettings;
-        player.Deadline = Date.From(WallClock.Of(World).Now);
-        player.Save();
     }
 
     /// <summary>Subscribes once to the events the flow reacts to.</summary>

@@ -82,15 +82,17 @@ public sealed class DailyPerksTests : IDisposable
         player.BoosterDeadline = last;
         clock.Now = last.toDateTime() + sinceLastGrant + TimeSpan.FromMilliseconds(999);
 
-        new DailyDiamondsRule(25, clock).Execute();
-        new DailyBoostersRule(3, 3, 3, clock).Execute();
+        var perks = new DailyPerks();
+        perks.Rules.Add(new DailyDiamondsRule(25, clock));
+        perks.Rules.Add(new DailyBoostersRule(3, 3, 3, clock));
+        perks.Execute();
 
         Assert.Equal(grants ? 25 : 0, player.Diamond);
         Assert.Equal(grants ? 9 : 6, player.ExplodingBoosterCount);
         var expected = grants ? Date.From(clock.Now) : last;
         Assert.Equal(expected, player.DiamondsDeadline);
         Assert.Equal(expected, player.BoosterDeadline);
-        Assert.True(host.World.Preferences.HasKey("player"), "the rule saves whether or not it grants");
+        Assert.True(host.World.Preferences.HasKey("player"), "the perks save whether or not they grant");
     }
 
     [Fact]

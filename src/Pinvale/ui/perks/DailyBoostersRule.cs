@@ -26,7 +26,7 @@ public sealed class DailyBoostersRule : IRule
     /// <summary>Shattering boosters per day.</summary>
     public int ShatteringBoosterCount { get; }
 
-    /// <summary>Grants and moves the deadline to now when a day has passed; saves either way.</summary>
+    /// <summary>Grants and moves the deadline to now when a day has passed; the perks save the record.</summary>
     public void Execute()
     {
         var player = Prefs.PlayerSettings;
@@ -38,6 +38,5 @@ public sealed class DailyBoostersRule : IRule
             player.ShatteringBoosterCount += ShatteringBoosterCount;
             player.BoosterDeadline = Date.From(now);
         }
-        player.Save();
     }
 }

@@ -18,7 +18,7 @@ public sealed class DailyDiamondsRule : IRule
     /// <summary>Diamonds per day.</summary>
     public int Count { get; }
 
-    /// <summary>Grants and moves the deadline to now when a day has passed; saves either way.</summary>
+    /// <summary>Grants and moves the deadline to now when a day has passed; the perks save the record.</summary>
     public void Execute()
     {
         var player = Prefs.PlayerSettings;
@@ -28,6 +28,5 @@ public sealed class DailyDiamondsRule : IRule
             player.Diamond += Count;
             player.DiamondsDeadline = Date.From(now);
         }
-        player.Save();
     }
 }

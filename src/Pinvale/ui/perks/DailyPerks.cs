@@ -1,3 +1,5 @@
+using Pinvale.Data;
+
 namespace Pinvale.UI;
 
 /// <summary>The ordered list of perk rules the game grants at start-up.</summary>
@@ -6,10 +8,12 @@ public sealed class DailyPerks
     /// <summary>The rules, run in list order; empty when made.</summary>
     public List<IRule> Rules { get; } = new();
 
-    /// <summary>Runs every rule in list order.</summary>
+    /// <summary>Runs every rule in list order, then saves the player's record once for all of them.</summary>
     public void Execute()
     {
         for (var i = 0; i < Rules.Count; i++) Rules[i].Execute();
+        // Each save is made durable at once (a written file and a rename): one for the lot, not one a rule.
+        Prefs.PlayerSettings.Save();
     }
 
     /// <summary>

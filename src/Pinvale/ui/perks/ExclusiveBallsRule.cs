@@ -12,7 +12,7 @@ public sealed class ExclusiveBallsRule : IRule
     /// <summary>The exclusive skins granted.</summary>
     public List<SkinDataContext> ExclusiveSkinDataContexts { get; }
 
-    /// <summary>Adds an unlocked, badged entry for each exclusive skin the player lacks; existing entries stay; saves.</summary>
+    /// <summary>Adds an unlocked, badged entry for each exclusive skin the player lacks; existing entries stay; the perks save the record.</summary>
     public void Execute()
     {
         var player = Prefs.PlayerSettings;
@@ -21,6 +21,5 @@ public sealed class ExclusiveBallsRule : IRule
             if (skin.Id is null || player.Skins.ContainsKey(skin.Id)) continue;
             player.Skins.Add(skin.Id, new SkinData { Id = skin.Id, Cost = skin.Cost, Locked = false, IsBadged = true });
         }
-        player.Save();
     }
 }
