@@ -22,6 +22,9 @@ public sealed class GameSceneEntry : IGameEntry
     public bool BuildsBesideWindow => true;
 
     /// <inheritdoc />
+    public void WarmUp() => Pinvale.Data.RecordWarmUp.Run();
+
+    /// <inheritdoc />
     public void Build(World world)
     {
         var scene = GameScene.Build(world);

@@ -23,6 +23,15 @@ public interface IGameEntry
     /// </summary>
     bool BuildsBesideWindow => false;
 
+    /// <summary>
+    /// Work that makes the entry's start quicker when done early on a spare core: the host of a window runs it on
+    /// another thread as the run begins, beside everything else, and does not wait for it. It touches no world, no
+    /// file and no window, and what it makes ready must be thread-safe to share.
+    /// </summary>
+    void WarmUp()
+    {
+    }
+
     /// <summary>Loads the entry's scene into <paramref name="world"/>.</summary>
     void Build(World world);
 }

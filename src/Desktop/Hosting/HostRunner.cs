@@ -124,10 +124,12 @@ internal static class HostRunner
         // A tool (the editor) opens in its own shape; the game in its portrait one.
         if (options.ParsedSize is { } asked) options = options with { Width = asked.Width, Height = asked.Height };
         else if (entry is IToolEntry tool) options = options with { Width = tool.WindowWidth, Height = tool.WindowHeight };
-        // Opening the window is most of the wait. Meanwhile the font's glyphs are rasterized (only their upload needs
-        // the window), and a worker checks the folders, takes the lock, opens the log and sets up the world, then
-        // builds a scene that touches no graphics, sized for the window asked for (the first frame's size check
-        // corrects it should the window come out otherwise). The window stays hidden until the run is accepted.
+        // Opening the window is most of the wait. Meanwhile the entry warms up, the font's glyphs are rasterized
+        // (only their upload needs the window), and a worker checks the folders, takes the lock, opens the log and
+        // sets up the world, then builds a scene that touches no graphics, sized for the window asked for (the first
+        // frame's size check corrects it should the window come out otherwise). The window stays hidden until the
+        // run is accepted.
+        _ = Task.Run(entry.WarmUp);
         var glyphs = Task.Run(FontSet.Rasterize);
         var input = new RaylibInputSource();
         var guessedSize = new Vector2(options.Width, options.Height);
