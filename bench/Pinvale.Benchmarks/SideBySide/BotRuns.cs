@@ -7,7 +7,8 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// The level bot as its command runs it, in child processes of the built game, each with the figures it prints at
 /// its end: the bot as it is (one world per thread, restarted for every try) against the bot as it was (a new
 /// world for every try, <c>--fresh-worlds</c>), alternating, over all shipped stages; then each on the first few
-/// stages with 1 thread and with 8, for the speed-up. Every run's table must be the same.
+/// stages with 1 thread and with 8, for the speed-up, read against the machine's own speed-up for work that shares
+/// nothing (<see cref="ComputeAnchor"/>), timed beside each pair of runs. Every run's table must be the same.
 /// </summary>
 internal static partial class BotRuns
 {
@@ -32,7 +33,8 @@ internal static partial class BotRuns
         Console.WriteLine($"  tables of all runs identical: {(tables.Count == 1 ? "yes" : $"NO ({tables.Count} different)")}");
 
         var subset = WindowPrograms.DataWithStages(scalingStages);
-        Console.WriteLine($"Speed-up from 1 to 8 threads, first {scalingStages} stages, {rounds} rounds:");
+        Console.WriteLine($"Speed-up from 1 to {Threads} threads, first {scalingStages} stages, {rounds} rounds, against the machine's own (a loop that shares nothing, timed beside each pair of runs):");
+        var anchor = new List<double>();
         foreach (var fresh in new[] { false, true })
         {
             var one = new List<Figures>();
@@ -40,13 +42,18 @@ internal static partial class BotRuns
             for (var i = 0; i < rounds; i++)
             {
                 one.Add(Bot(subset, 1, fresh, tables: null));
-                eight.Add(Bot(subset, 8, fresh, tables: null));
+                eight.Add(Bot(subset, Threads, fresh, tables: null));
+                anchor.Add(ComputeAnchor.SpeedUp(Threads));
             }
             var name = fresh ? "a new world per try " : "one world per thread";
-            Console.WriteLine($"  {name}: 1 thread {Spread.Of(one.Select(f => f.Wall).ToArray()).Format("0.00")} s, 8 threads {Spread.Of(eight.Select(f => f.Wall).ToArray()).Format("0.00")} s, " +
+            Console.WriteLine($"  {name}: 1 thread {Spread.Of(one.Select(f => f.Wall).ToArray()).Format("0.00")} s, {Threads} threads {Spread.Of(eight.Select(f => f.Wall).ToArray()).Format("0.00")} s, " +
                 $"speed-up {Spread.Of(Ratios(one, eight, f => f.Wall)).Format("0.00")}");
         }
+        Console.WriteLine($"  the machine's own speed-up from 1 to {Threads} threads (compute loop): {Spread.Of(anchor).Format("0.00")}");
     }
+
+    // Threads of the scaling runs (the speed-up budget is from 1 to 8 cores).
+    private const int Threads = 8;
 
     private static Figures Bot(string data, int threads, bool fresh, HashSet<string>? tables)
     {

@@ -1,29 +1,57 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Desktop.Entries;
 
 /// <summary>
-/// Runs a batch tool in a second copy of the process whose garbage collector is set up for it. The bot's threads
-/// each keep a world alive while they allocate; with the default small first generation every collection finds
-/// all of those worlds alive and moves them on, until full collections stop every thread. The size of the first
-/// generation is fixed when the runtime starts and the game itself wants the small one, so the tool starts itself
-/// again with a larger one instead of setting it for the executable.
+/// Runs a batch tool in a second copy of the process whose runtime is set up for it. The bot's threads each keep a
+/// world alive while they allocate, so every collection finds all of those worlds alive and moves them on; with one
+/// collecting thread (the game's own collector) every thread stands still for it, a fifth of the bot's wall time
+/// at 15 threads. The batch copy collects on a few threads of the server collector, its heap held to a limit that
+/// grows with the worlds played side by side (the server collector's own first generation would be hundreds of
+/// megabytes). Each renewed physics simulation's arrays (a few hundred kilobytes) would go to the large object
+/// heap, which only full collections sweep, so the large-object threshold is raised above them and they die young
+/// like the rest of a try. Many threads running the same fresh code at once also pay for the just-in-time
+/// compiler's profiling tier (shared counters) and for its wait before it compiles hot methods fully; a batch of a
+/// few seconds wants fully compiled code at once. None of this changes a result. It is fixed when the runtime
+/// starts and the game itself wants the defaults, so the tool starts itself again instead of setting it for the
+/// executable.
 /// </summary>
 internal static class BatchCollector
 {
-    /// <summary>The variable that sets the first generation's size (64 MB) for the runtime of the second copy.</summary>
-    public const string Gen0Size = "DOTNET_GCgen0size";
+    // Heap room for the runtime and the tool, and for each world played side by side. Measured at 15 worlds: they
+    // live in 40-60 MB at the busiest stages (with 64 MB in all the tool just gets through, with 48 MB it runs out
+    // of memory); the limit also sets how much the collector lets pile up (184 MB: peak resident 215-219 MB).
+    private const long BaseHeap = 64L << 20;
+    private const long HeapPerWorld = 8L << 20;
 
-    private const string Size = "0x4000000";
+    // Collecting threads: more of them only take cores from the worlds (measured at 4 and 8 on 15 cores).
+    private const int MostCollectorThreads = 4;
 
-    /// <summary>Whether this process already runs with the batch set-up (it is the second copy, or the caller chose its own).</summary>
-    public static bool IsSet => Environment.GetEnvironmentVariable(Gen0Size) is not null;
+    private const string ServerCollector = "DOTNET_gcServer";
+
+    /// <summary>Whether this process already runs with the batch set-up (it is the second copy, or the caller chose its own collector).</summary>
+    public static bool IsSet => Environment.GetEnvironmentVariable(ServerCollector) is not null;
+
+    /// <summary>The runtime's settings for a batch of <paramref name="worlds"/> worlds played side by side.</summary>
+    public static IReadOnlyList<(string Name, string Value)> Settings(int worlds) =>
+    [
+        (ServerCollector, "1"),
+        ("DOTNET_GCHeapCount", Hex(Math.Min(Environment.ProcessorCount, MostCollectorThreads))),
+        // The collecting threads share the cores with the worlds rather than each taking one for itself.
+        ("DOTNET_GCNoAffinitize", "1"),
+        ("DOTNET_GCHeapHardLimit", Hex(BaseHeap + HeapPerWorld * Math.Max(1, worlds))),
+        ("DOTNET_GCLOHThreshold", Hex(2L << 20)),
+        ("DOTNET_TieredPGO", "0"),
+        ("DOTNET_TC_CallCountingDelayMs", "0"),
+    ];
 
     /// <summary>
-    /// Runs this command line again in a second copy of the process with the batch set-up, its output and input shared,
-    /// and returns its exit code; null when the second copy cannot be started (the tool then runs here as it is).
+    /// Runs this command line again in a second copy of the process with the batch set-up for <paramref name="worlds"/>
+    /// worlds side by side, its output and input shared, and returns its exit code; null when the second copy cannot
+    /// be started (the tool then runs here as it is).
     /// </summary>
-    public static int? RunAgain()
+    public static int? RunAgain(int worlds)
     {
         var arguments = Environment.GetCommandLineArgs();
         var host = Environment.ProcessPath;
@@ -32,7 +60,7 @@ internal static class BatchCollector
         // Started as "dotnet pinvale.dll …" the first argument is the assembly, which the host needs again.
         var skip = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? 0 : 1;
         foreach (var argument in arguments.Skip(skip)) start.ArgumentList.Add(argument);
-        start.Environment[Gen0Size] = Size;
+        foreach (var (name, value) in Settings(worlds)) start.Environment[name] = value;
         try
         {
             using var copy = Process.Start(start);
@@ -45,4 +73,6 @@ internal static class BatchCollector
             return null;
         }
     }
+
+    private static string Hex(long value) => "0x" + value.ToString("X", CultureInfo.InvariantCulture);
 }

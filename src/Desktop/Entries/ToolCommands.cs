@@ -81,12 +81,12 @@ public static class ToolCommands
                 Console.Error.WriteLine("--threads needs at least 1.");
                 return ExitCodes.Usage;
             }
-            // A batch of parallel worlds wants few collections: a large first generation (set only when the runtime
-            // starts, so in a second copy of the process). Background collections stay on: the full collections that
-            // each renewed simulation's large arrays bring on would otherwise stop every thread (measured: longer pauses).
-            if (!BatchCollector.IsSet && BatchCollector.RunAgain() is { } copied) return copied;
-            var cost = result.GetValue(figures) ? new RunFigures() : null;
+            // A batch of parallel worlds wants short collections and fully compiled code: set only when the runtime
+            // starts, so in a second copy of the process.
             var throws = result.GetValue(soak);
+            var worlds = throws > 0 ? Environment.ProcessorCount : result.GetValue(threads);
+            if (!BatchCollector.IsSet && BatchCollector.RunAgain(worlds) is { } copied) return copied;
+            var cost = result.GetValue(figures) ? new RunFigures() : null;
             var exit = throws > 0
                 ? RunSoak(folder, throws, result.GetValue(seed))
                 : RunBot(folder, result.GetValue(directions), result.GetValue(threads), !result.GetValue(freshWorlds));
