@@ -22,7 +22,11 @@ public sealed class GameSceneEntry : IGameEntry
     public bool BuildsBesideWindow => true;
 
     /// <inheritdoc />
-    public void WarmUp() => Pinvale.Data.RecordWarmUp.Run();
+    public void WarmUp()
+    {
+        Pinvale.Scene.Sound.GameAudio.StartMaking();
+        Pinvale.Data.RecordWarmUp.Run();
+    }
 
     /// <inheritdoc />
     public void Build(World world)

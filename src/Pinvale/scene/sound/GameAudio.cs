@@ -32,6 +32,12 @@ public static class GameAudio
     /// <summary>The names of the effects that loop when played (the guided ball's scan).</summary>
     public static IReadOnlyCollection<string> LoopingEffects { get; } = new[] { "ScanBeep" };
 
+    /// <summary>
+    /// Starts making the clips in the background now, rather than when the scene first asks for one: the music,
+    /// which starts with the first frame, is then ready by then instead of holding that frame up. Any thread.
+    /// </summary>
+    public static void StartMaking() => _ = clips.Value;
+
     /// <summary>The clip of an effect, or of the music under <see cref="MusicLoop.Name"/>.</summary>
     public static AudioClip Clip(string name) =>
         clips.Value.TryGetValue(name, out var clip) ? clip : throw new ArgumentException($"There is no clip named \"{name}\".", nameof(name));
