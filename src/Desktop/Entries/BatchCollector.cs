@@ -29,22 +29,34 @@ internal static class BatchCollector
     private const int MostCollectorThreads = 4;
 
     private const string ServerCollector = "DOTNET_gcServer";
+    private const string FirstGeneration = "DOTNET_GCgen0size";
 
     /// <summary>Whether this process already runs with the batch set-up (it is the second copy, or the caller chose its own collector).</summary>
-    public static bool IsSet => Environment.GetEnvironmentVariable(ServerCollector) is not null;
+    public static bool IsSet =>
+        Environment.GetEnvironmentVariable(ServerCollector) is not null || Environment.GetEnvironmentVariable(FirstGeneration) is not null;
 
-    /// <summary>The runtime's settings for a batch of <paramref name="worlds"/> worlds played side by side.</summary>
-    public static IReadOnlyList<(string Name, string Value)> Settings(int worlds) =>
-    [
-        (ServerCollector, "1"),
-        ("DOTNET_GCHeapCount", Hex(Math.Min(Environment.ProcessorCount, MostCollectorThreads))),
-        // The collecting threads share the cores with the worlds rather than each taking one for itself.
-        ("DOTNET_GCNoAffinitize", "1"),
-        ("DOTNET_GCHeapHardLimit", Hex(BaseHeap + HeapPerWorld * Math.Max(1, worlds))),
-        ("DOTNET_GCLOHThreshold", Hex(2L << 20)),
-        ("DOTNET_TieredPGO", "0"),
-        ("DOTNET_TC_CallCountingDelayMs", "0"),
-    ];
+    /// <summary>
+    /// The runtime's settings for a batch of <paramref name="worlds"/> worlds played side by side. One world alone
+    /// shares nothing: it keeps the game's own collector (with a 64 MB first generation) and the profiling tier,
+    /// whose better code pays off over a long run on one thread (measured: 112 s against 121 s for all stages).
+    /// </summary>
+    public static IReadOnlyList<(string Name, string Value)> Settings(int worlds) => worlds <= 1
+        ?
+        [
+            (FirstGeneration, Hex(64L << 20)),
+            ("DOTNET_GCLOHThreshold", Hex(2L << 20)),
+        ]
+        :
+        [
+            (ServerCollector, "1"),
+            ("DOTNET_GCHeapCount", Hex(Math.Min(Environment.ProcessorCount, MostCollectorThreads))),
+            // The collecting threads share the cores with the worlds rather than each taking one for itself.
+            ("DOTNET_GCNoAffinitize", "1"),
+            ("DOTNET_GCHeapHardLimit", Hex(BaseHeap + HeapPerWorld * worlds)),
+            ("DOTNET_GCLOHThreshold", Hex(2L << 20)),
+            ("DOTNET_TieredPGO", "0"),
+            ("DOTNET_TC_CallCountingDelayMs", "0"),
+        ];
 
     /// <summary>
     /// Runs this command line again in a second copy of the process with the batch set-up for <paramref name="worlds"/>
