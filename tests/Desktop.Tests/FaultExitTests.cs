@@ -82,6 +82,18 @@ public sealed class FaultExitTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(user, "logs")));
     }
 
+    [Fact]
+    public void AWindowWithoutAnXServerEndsWithItsCodeAndOneLine()
+    {
+        // A display number no server listens on: the probe finds no socket there, so no window is tried (raylib
+        // would crash) and no sound device is opened to add its own lines.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null };
+        var (exit, _, error) = PinvaleProcess.Run(Limit, environment, "--frames", "1", "--user-dir", Path.Combine(folder, "user"));
+        Assert.Equal(3, exit);
+        Assert.Contains("No X server answers on DISPLAY=:987 (/tmp/.X11-unix/X987: ", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)); // one line, no stack, no sound library
+    }
+
     /// <summary>A change to a data folder copy, and the one line that names what is wrong.</summary>
     public static TheoryData<string, string> DataFaults => new()
     {

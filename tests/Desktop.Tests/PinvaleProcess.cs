@@ -5,7 +5,11 @@ namespace Desktop.Tests;
 /// <summary>Runs the built <c>pinvale</c> in its own process, with a time limit so a stuck window cannot hang the tests.</summary>
 internal static class PinvaleProcess
 {
-    public static (int ExitCode, string Output, string Error) Run(TimeSpan limit, params string[] arguments)
+    public static (int ExitCode, string Output, string Error) Run(TimeSpan limit, params string[] arguments) =>
+        Run(limit, new Dictionary<string, string?>(), arguments);
+
+    /// <summary>Runs it with <paramref name="environment"/> changed (a null value removes the variable).</summary>
+    public static (int ExitCode, string Output, string Error) Run(TimeSpan limit, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         var program = typeof(Desktop.Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -15,6 +19,11 @@ internal static class PinvaleProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(program)!,
         };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(program);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start dotnet.");

@@ -76,7 +76,7 @@ internal static class HostRunner
         else language = LanguageNames.FromEnvironment(Environment.GetEnvironmentVariable);
         if (options.Headless)
         {
-            using var setup = RunSetup.Make(options, entry, language, withAudio: false);
+            using var setup = RunSetup.Make(options, entry, language);
             if (setup.Refused) return setup.Refuse();
             try
             {
@@ -134,13 +134,16 @@ internal static class HostRunner
         var input = new RaylibInputSource();
         var guessedSize = new Vector2(options.Width, options.Height);
         var made = new TaskCompletionSource<RunSetup>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var answered = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var abandon = new CancellationTokenSource();
-        var work = Task.Factory.StartNew(() => SetUpAndBuild(options, entry, language, bench, input, guessedSize, made, abandon.Token),
+        var work = Task.Factory.StartNew(() => SetUpAndBuild(options, entry, language, bench, input, guessedSize, made, answered.Task, abandon.Token),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RunSetup? setup = null;
         try
         {
-            if (DisplayCheck.Problem(out var probe) is { } problem)
+            var problem = DisplayCheck.Problem(out var probe);
+            answered.SetResult(problem is null);
+            if (problem is not null)
             {
                 abandon.Cancel();
                 // A refused run says so first, as it did before the display was asked for.
@@ -182,6 +185,7 @@ internal static class HostRunner
         }
         finally
         {
+            answered.TrySetResult(false);
             // Nothing of the run is let go while its scene is still being built (a failed build has been reported
             // by then, or does not matter).
             ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
@@ -216,16 +220,19 @@ internal static class HostRunner
         }
     }
 
-    // The worker's part of a window's run: the run's footing, handed over as soon as it stands, then the scene
-    // built beside the window (unless the run was refused or given up meanwhile).
+    // The worker's part of a window's run: the run's footing, handed over as soon as it stands (with the sound
+    // device once the display has answered), then the scene built beside the window (unless the run was refused
+    // or given up meanwhile).
     private static void SetUpAndBuild(HostOptions options, IGameEntry entry, SystemLanguage language, bool bench,
-        RaylibInputSource input, Vector2 size, TaskCompletionSource<RunSetup> made, CancellationToken abandon)
+        RaylibInputSource input, Vector2 size, TaskCompletionSource<RunSetup> made, Task<bool> displayAnswered, CancellationToken abandon)
     {
         RunSetup setup;
         try
         {
-            setup = RunSetup.Make(options, entry, language, withAudio: !bench);
+            setup = RunSetup.Make(options, entry, language);
             if (!setup.Refused) setup.World.InputSource = input;
+            // A run that ends for want of a display says so in its one line, with nothing from the sound library.
+            if (!setup.Refused && !bench && displayAnswered.GetAwaiter().GetResult()) setup.OpenAudio();
         }
         catch (Exception e)
         {

@@ -12,7 +12,7 @@ namespace Desktop.Hosting;
 /// <summary>
 /// What a run stands on once its command line is accepted: the data folder checked, the user folder made and
 /// locked for this instance, the log opened with the run's separator line, and the world on its platform,
-/// preferences and seed (with the sound device, when asked). Either all of it is made, or the run is refused with
+/// preferences and seed (and the sound device, opened apart once a window is sure to open). Either all of it is made, or the run is refused with
 /// its exit code and the one line that says why, and nothing of it stays held. No window is touched, so a window's
 /// run makes its footing on a worker thread while the window opens.
 /// </summary>
@@ -59,7 +59,7 @@ internal sealed class RunSetup : IDisposable
     public RaylibAudioDevice? Audio { get; private set; }
 
     /// <summary>Checks the folders, takes the lock, opens the log and sets the world up; a refused run says why.</summary>
-    public static RunSetup Make(HostOptions options, IGameEntry entry, SystemLanguage language, bool withAudio)
+    public static RunSetup Make(HostOptions options, IGameEntry entry, SystemLanguage language)
     {
         var userFolder = UserFolders.UserDataFolder(options.UserDir);
         var dataFolder = UserFolders.DataFolder(options.DataDir);
@@ -96,11 +96,6 @@ internal sealed class RunSetup : IDisposable
             world.Random = new SeededRandom(options.Seed);
             world.Preferences = new FilePreferencesStore(Path.Combine(userFolder, "prefs.json"), line => log.Write(LogLevel.Warning, line));
             if (options.Language is not null) StoreLanguage(world, language);
-            if (withAudio && RaylibAudioDevice.TryOpen(log.Write) is { } audio)
-            {
-                setup.Audio = audio;
-                AudioSystem.For(world).Device = audio;
-            }
             return setup;
         }
         catch (Exception e)
@@ -109,6 +104,26 @@ internal sealed class RunSetup : IDisposable
             setup.Dispose();
             return new RunSetup(ExitCodes.Crashed, null);
         }
+    }
+
+    /// <summary>Opens the sound device for the world; without one (or when it fails) the game stays silent.</summary>
+    public void OpenAudio()
+    {
+        if (Refused) throw new InvalidOperationException("A refused run has no world to play sound in.");
+        RaylibAudioDevice? audio;
+        try
+        {
+            audio = RaylibAudioDevice.TryOpen(Log.Write);
+        }
+        catch (Exception e)
+        {
+            // Sound is not worth the run: whatever the sound library throws, the game goes on without it.
+            Log.Write(LogLevel.Warning, $"Audio: the sound device could not be opened ({e.Message}); the game stays silent.");
+            return;
+        }
+        if (audio is null) return;
+        Audio = audio;
+        AudioSystem.For(World).Device = audio;
     }
 
     /// <summary>Says why the run was refused (when the log has not) and gives its exit code.</summary>
