@@ -147,6 +147,10 @@ internal static class SideBySideRuns
         Console.WriteLine($"  window play (the scripted game: start, stage 1 won, stage 2 lost, game over, retry) {Spread.Of(play).Format("0.0")} MB");
         Console.WriteLine($"  the start screen for 300 frames {Spread.Of(start).Format("0.0")} MB");
         Console.WriteLine($"  minimal program, 56 meshes for 600 frames {Spread.Of(minimal).Format("0.0")} MB");
+        // What the game holds beyond a window that draws as much (software GL's own share is most of the minimal's).
+        var playOver = play.Select((p, i) => p - minimal[i]).ToArray();
+        var startOver = start.Select((s, i) => s - minimal[i]).ToArray();
+        Console.WriteLine($"  over the minimal program of the same round: window play {Spread.Of(playOver).Format("0.0")} MB, start screen {Spread.Of(startOver).Format("0.0")} MB");
         Console.WriteLine($"  (median [quartiles] (min–max) of {rounds} runs each)");
     }
 
