@@ -37,8 +37,10 @@ internal static class BatchCollector
 
     /// <summary>
     /// The runtime's settings for a batch of <paramref name="worlds"/> worlds played side by side. One world alone
-    /// shares nothing: it keeps the game's own collector (with a 64 MB first generation) and the profiling tier,
-    /// whose better code pays off over a long run on one thread (measured: 112 s against 121 s for all stages).
+    /// shares nothing: it keeps the collector and the compiler tiers the game runs with (only a 64 MB first
+    /// generation and the large-object threshold are set); where the game runs with the profiling tier, its better
+    /// code pays off over a long run on one thread (measured with the built game, all stages: 105 s, against 121 s
+    /// with the batch set-up).
     /// </summary>
     public static IReadOnlyList<(string Name, string Value)> Settings(int worlds) => worlds <= 1
         ?
