@@ -15,8 +15,9 @@ public sealed class GameWindowTests
         var user = Path.Combine(folder, "user");
         var shots = Path.Combine(folder, "shots");
         var (code, output, error) = PinvaleProcess.Run(TimeSpan.FromSeconds(240), "play", "--demo", shots, "--user-dir", user);
-        var log = File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]);
+        // The exit code and the run's own output first: a run that ended before it made its log says why there.
         Assert.True(code == 0, $"pinvale exited with {code}.\nOutput:\n{output}\nErrors:\n{error}");
+        var log = File.ReadAllText(Directory.GetFiles(Path.Combine(user, "logs"))[0]);
         Assert.True(log.Contains("Demo: retried", StringComparison.Ordinal), $"The scripted run did not get through.\nLog:\n{log}");
 
         static bool Green(byte r, byte g, byte b) => g > 170 && r < 120 && b > 90 && b < 190;
