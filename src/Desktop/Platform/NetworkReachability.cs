@@ -11,7 +11,7 @@ namespace Desktop.Platform;
 /// anywhere to find out. The answer is read again in the background a few seconds after it was last asked for, so
 /// asking every frame costs nothing.
 /// </summary>
-internal sealed class NetworkReachability
+internal sealed class NetworkReachability : IThreadPoolWorkItem
 {
     private readonly Func<IReadOnlyList<InterfaceFacts>> read;
     private readonly TimeSpan recheckAfter;
@@ -68,17 +68,24 @@ internal sealed class NetworkReachability
     {
         if (Interlocked.Exchange(ref checking, 1) == 1) return;
         Interlocked.Exchange(ref lastCheck, Stopwatch.GetTimestamp());
-        _ = Task.Run(() =>
+        // The object itself is the pool's work item: asking from the game's frame allocates nothing.
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try
         {
-            try
-            {
-                reachable = Decide(read());
-            }
-            finally
-            {
-                Interlocked.Exchange(ref checking, 0);
-            }
-        });
+            reachable = Decide(read());
+        }
+        catch (Exception)
+        {
+            // A reading that fails in an unforeseen way keeps the last answer; the next one tries again.
+        }
+        finally
+        {
+            Interlocked.Exchange(ref checking, 0);
+        }
     }
 
     private static IReadOnlyList<InterfaceFacts> ReadInterfaces()

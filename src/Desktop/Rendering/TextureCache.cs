@@ -55,8 +55,12 @@ internal sealed class TextureCache : IDisposable
     {
         if (textures.Count == 0) return;
         if (textures.Count == 1) _ = textures[0].Pixels;
-        else Parallel.For(0, textures.Count, i => _ = textures[i].Pixels);
+        else PaintInParallel(textures);
     }
+
+    // Apart from PaintSideBySide, which runs every frame: the lambda's capture is made only when there is work.
+    private static void PaintInParallel(List<EngineTexture> textures) =>
+        Parallel.For(0, textures.Count, i => _ = textures[i].Pixels);
 
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading it when needed.</summary>
     public unsafe Texture2D Get(EngineTexture texture)

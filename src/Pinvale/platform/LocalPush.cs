@@ -206,9 +206,12 @@ public sealed class LocalPush : IPushSdk, IWorldSystem, IDisposable
             return;
         }
         if (card is null || card.IsShowing || !card.IsAlive) return;
-        var entry = waiting[0];
-        card.Show(entry.Message, () => Open(entry), () => Dismiss(entry));
+        ShowOnCard(card, waiting[0]);
     }
+
+    // Apart from ShowNext, which runs every frame: the closures' shared capture is made only when a card is shown.
+    private void ShowOnCard(PushCard shown, PushInboxEntry entry) =>
+        shown.Show(entry.Message, () => Open(entry), () => Dismiss(entry));
 
     private void Apply(PushInboxEntry entry)
     {
