@@ -138,4 +138,18 @@ public sealed class PushInboxTests : IDisposable
         Assert.Equal(["c1.json.done", "c2.json.done"], InboxFiles());
         Assert.Contains(host.World.Log.Lines, l => l == "The push message c1 was opened before the game stopped; it is applied now.");
     }
+
+    [Fact]
+    public void Watching_an_inbox_with_nothing_waiting_allocates_nothing_a_frame()
+    {
+        Directory.CreateDirectory(Inbox);
+        using var host = Host();
+        Start(host, new FakeGiftScene());
+        host.RunFrames(60);
+
+        // Several looks at the folder fall inside these frames.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
