@@ -7,7 +7,8 @@ namespace Pinvale.Benchmarks.SideBySide;
 /// <c>physics [rounds [pins…]]</c> times the engine's step (fall sensors included) against bare Jitter2 at 10, 55 and 150 pins;
 /// <c>physics-without-sensors</c> the same without sensors, to tell the zones' share from the rest;
 /// <c>draw [rounds]</c> the window's median frame time with 1, 10 and 55 standing pins against the minimal Raylib-cs
-/// program drawing one lit mesh more (the ball), each as a ratio, and the pins' share (under a display: xvfb-run);
+/// program drawing one lit mesh more (the ball), each as a ratio, the pins' share, and the managed bytes the game
+/// allocated a frame in that steady play (under a display: xvfb-run);
 /// <c>startup [rounds]</c> the time from process start to the first drawn frame of the game's start screen, with a
 /// fresh user folder each run, for the game published as the README says (its own program started) and as it is
 /// built (by dotnet), each against the minimal program's first frame, with the goal of 1.5 times it and the budget
@@ -162,18 +163,23 @@ internal static class SideBySideRuns
         var pins = rows.Select(r => r * (r + 1) / 2).ToArray();
         WindowPrograms.Build();
         var data = rows.Select(WindowPrograms.DataWithPins).ToArray();
-        double Game(string folder) => WindowPrograms.Read(
-            WindowPrograms.Game("play-stage", "1", "--data", folder, "--user-dir", WindowPrograms.UserFolder(), "--bench-frames", Frames), "median");
+        // The game's frame time, and the managed bytes its game thread allocated a frame in that steady play.
+        (double Median, double Bytes) GameRun(string folder)
+        {
+            var output = WindowPrograms.Game("play-stage", "1", "--data", folder, "--user-dir", WindowPrograms.UserFolder(), "--bench-frames", Frames);
+            return (WindowPrograms.Read(output, "median"), WindowPrograms.ReadBefore(output, "managed bytes allocated per frame"));
+        }
         double Minimal(int meshes) => WindowPrograms.Read(
             WindowPrograms.Minimal("meshes", meshes.ToString(System.Globalization.CultureInfo.InvariantCulture), Frames), "median");
         Console.WriteLine($"Window frame time (median of {Frames} frames a run; software GL rasterizing on {WindowPrograms.RasterThreads} thread(s)):");
         Console.WriteLine($"  the game's stage with {string.Join(", ", pins)} standing pins, against the minimal program with as many lit meshes and one more");
-        Game(data[^1]);
+        GameRun(data[^1]);
         Minimal(pins[^1] + 1);
         var n = rows.Length;
         var game = rows.Select(_ => new double[rounds]).ToArray();
         var minimal = rows.Select(_ => new double[rounds]).ToArray();
         var ratio = rows.Select(_ => new double[rounds]).ToArray();
+        var bytes = rows.Select(_ => new double[rounds]).ToArray();
         var share = new double[rounds];
         for (var i = 0; i < rounds; i++)
         {
@@ -181,7 +187,7 @@ internal static class SideBySideRuns
             for (var k = 0; k < 2 * n; k++)
             {
                 var slot = (i + k) % (2 * n);
-                if (slot % 2 == 0) game[slot / 2][i] = Game(data[slot / 2]);
+                if (slot % 2 == 0) (game[slot / 2][i], bytes[slot / 2][i]) = GameRun(data[slot / 2]);
                 else minimal[slot / 2][i] = Minimal(pins[slot / 2] + 1);
             }
             for (var c = 0; c < n; c++) ratio[c][i] = game[c][i] / minimal[c][i];
@@ -191,6 +197,7 @@ internal static class SideBySideRuns
         {
             Console.WriteLine($"  {pins[c],2} pins: game {Spread.Of(game[c]).Format("0.00")} ms, minimal with {pins[c] + 1} meshes {Spread.Of(minimal[c]).Format("0.00")} ms");
             Console.WriteLine($"          whole frame, game / minimal: {Spread.Of(ratio[c]).Format("0.000")}");
+            Console.WriteLine($"          managed bytes the game allocated a frame: {Spread.Of(bytes[c]).Format("0.0")}");
         }
         Console.WriteLine($"  the pins' share, ({pins[^1]} pins - {pins[0]}) / ({pins[^1] + 1} meshes - {pins[0] + 1}): {Spread.Of(share).Format("0.000")}");
         Console.WriteLine($"  (median [quartiles] (min–max) of {rounds} rounds)");

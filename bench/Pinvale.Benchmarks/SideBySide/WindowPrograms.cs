@@ -66,6 +66,14 @@ internal static partial class WindowPrograms
         return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The number just before <paramref name="label"/> in <paramref name="output"/>.</summary>
+    public static double ReadBefore(string output, string label)
+    {
+        var match = Regex.Match(output, @"([0-9]+(\.[0-9]+)?)\s*" + Regex.Escape(label));
+        if (!match.Success) throw new InvalidOperationException($"No \"{label}\" in:\n{output}");
+        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
     /// <summary>A copy of the shipped data folder whose only stage has one level of <paramref name="rows"/> rows of pins (1, 2, 3 …).</summary>
     public static string DataWithPins(int rows)
     {
