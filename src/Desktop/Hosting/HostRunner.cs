@@ -209,6 +209,7 @@ internal static class HostRunner
             // A size asked for is kept; the default portrait window shrinks to fit a short screen.
             if (options.ParsedSize is null) FitToMonitor(options);
             WindowIcon.Apply();
+            NativeCaptureFolder.Redirect();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             return Loop(options, entry, setup.World, setup.Platform, setup.Log, bench, devices);
@@ -217,6 +218,10 @@ internal static class HostRunner
         {
             setup.Log.Crash(e);
             return ExitCodes.Crashed;
+        }
+        finally
+        {
+            NativeCaptureFolder.Remove();
         }
     }
 
@@ -392,6 +397,7 @@ internal static class HostRunner
                 var message = failure is null ? $"Screenshot saved to {shotPath}" : $"Could not save the screenshot {shotPath}: {failure}";
                 log.Write(message);
                 toast.Show(message, Raylib.GetTime());
+                NativeCaptureFolder.Empty();
             }
             Raylib.EndDrawing();
             if (frame == 1)
