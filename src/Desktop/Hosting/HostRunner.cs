@@ -209,7 +209,6 @@ internal static class HostRunner
             // A size asked for is kept; the default portrait window shrinks to fit a short screen.
             if (options.ParsedSize is null) FitToMonitor(options);
             WindowIcon.Apply();
-            NativeCaptureFolder.Redirect();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.Fps > 0) Raylib.SetTargetFPS(options.Fps);
             return Loop(options, entry, setup.World, setup.Platform, setup.Log, bench, devices);
@@ -406,6 +405,8 @@ internal static class HostRunner
                 var firstFrame = string.Create(CultureInfo.InvariantCulture, $"First frame drawn {SinceStart().TotalMilliseconds:0} ms after the process started.");
                 log.Write(LogLevel.Debug, firstFrame);
                 if (stats is not null) Console.WriteLine(firstFrame);
+                // Once the first frame is up the scene's build is done: nothing but this thread reads a relative path.
+                NativeCaptureFolder.Redirect();
             }
 
             var now = clock.Elapsed.TotalMilliseconds;

@@ -13,14 +13,16 @@ internal static class NativeCaptureFolder
 {
     private static string? folder;
 
-    /// <summary>Points raylib's captures at a new scratch folder; call on the window's thread once the window is open.</summary>
+    /// <summary>
+    /// Points raylib's captures at a new scratch folder. The working directory is the process's own for a moment, so
+    /// call it on the window's thread once no other thread can be reading a relative path.
+    /// </summary>
     public static unsafe void Redirect()
     {
         try
         {
             var scratch = Directory.CreateTempSubdirectory("pinvale-capture-").FullName;
             var here = Environment.CurrentDirectory;
-            // Every path the run uses is absolute by now, and only this thread reads relative ones.
             Environment.CurrentDirectory = scratch;
             try
             {
