@@ -12,9 +12,9 @@ namespace Desktop.Hosting;
 /// <summary>
 /// What a run stands on once its command line is accepted: the data folder checked, the user folder made and
 /// locked for this instance, the log opened with the run's separator line, and the world on its platform,
-/// preferences and seed (and the sound device, opened apart once a window is sure to open). Either all of it is made, or the run is refused with
-/// its exit code and the one line that says why, and nothing of it stays held. No window is touched, so a window's
-/// run makes its footing on a worker thread while the window opens.
+/// preferences and seed (and the sound device, opened apart once a window is sure to open). Either all of it is
+/// made, or the run is refused with its exit code and the one line that says why, and nothing of it stays held. No
+/// window is touched, so a window's run makes its footing on a worker thread while the window opens.
 /// </summary>
 internal sealed class RunSetup : IDisposable
 {

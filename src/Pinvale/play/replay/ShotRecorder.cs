@@ -106,16 +106,11 @@ public sealed class ShotRecorder : Script
     public void RetakePins() => current?.TakePins(manager.PinManager.Pins);
 
     /// <summary>A fingerprint of <paramref name="level"/>: any change to the level record gives another one.</summary>
-    public static byte[] Fingerprint(LevelDataContext level) => FingerprintOf(LevelText(level));
-
-    // The level record as the text its fingerprint is taken of.
-    private static string LevelText(LevelDataContext level)
+    public static byte[] Fingerprint(LevelDataContext level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        return JsonConvert.SerializeObject(level);
+        return Sha256.HashData(Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(level)));
     }
-
-    private static byte[] FingerprintOf(string levelText) => Sha256.HashData(Encoding.UTF8.GetBytes(levelText));
 
     /// <inheritdoc />
     public override void OnTeardown()
@@ -190,6 +185,7 @@ public sealed class ShotRecorder : Script
             StageFile = StageFile,
             LevelIndex = index,
             LevelName = level.Name,
+            LevelFingerprint = Fingerprint(level),
             BallSkin = Prefs.PlayerSettings.SelectedBallId ?? string.Empty,
             LevelSeed = manager.LevelSeed,
             BuiltRunning = manager.IsRunning,
@@ -198,7 +194,7 @@ public sealed class ShotRecorder : Script
             SettleClock = manager.SettleClock,
             StepPhase = Clock.StepPhase,
             FixedDelta = Clock.FixedDeltaTime,
-        }, LevelText(level), FrameRoom);
+        }, FrameRoom);
         current = run;
         running = manager.IsRunning;
         ended = false;
@@ -267,10 +263,6 @@ public sealed class ShotRecorder : Script
     private sealed class Run
     {
         private LevelRunRecording header = new();
-        // The level as built, kept as text: its fingerprint is hashed only once a recording is cut (the hash
-        // library is not loaded while the game starts).
-        private string levelText = string.Empty;
-        private byte[]? fingerprint;
         private BasePin[] pins = [];
         private PinPose[] poses = [];
         private PinPose[] judgedPoses = [];
@@ -298,11 +290,9 @@ public sealed class ShotRecorder : Script
 
         private bool judgedStageWon;
 
-        public void Begin(LevelRunRecording start, string levelText, int room)
+        public void Begin(LevelRunRecording start, int room)
         {
             header = start;
-            this.levelText = levelText;
-            fingerprint = null;
             Frames.Clear();
             Digests.Clear();
             Calls.Clear();
@@ -370,7 +360,7 @@ public sealed class ShotRecorder : Script
             StageFile = header.StageFile,
             LevelIndex = header.LevelIndex,
             LevelName = header.LevelName,
-            LevelFingerprint = fingerprint ??= FingerprintOf(levelText),
+            LevelFingerprint = header.LevelFingerprint,
             BallSkin = header.BallSkin,
             LevelSeed = header.LevelSeed,
             BuiltRunning = header.BuiltRunning,
