@@ -11,11 +11,13 @@ namespace Desktop.Entries;
 /// grows with the worlds played side by side (the server collector's own first generation would be hundreds of
 /// megabytes). Each renewed physics simulation's arrays (a few hundred kilobytes) would go to the large object
 /// heap, which only full collections sweep, so the large-object threshold is raised above them and they die young
-/// like the rest of a try. Many threads running the same fresh code at once also pay for the just-in-time
-/// compiler's profiling tier (shared counters) and for its wait before it compiles hot methods fully; a batch of a
-/// few seconds wants fully compiled code at once. None of this changes a result. It is fixed when the runtime
-/// starts and the game itself wants the defaults, so the tool starts itself again instead of setting it for the
-/// executable.
+/// like the rest of a try. Many threads running the same fresh code at once would also keep the just-in-time
+/// compiler's profiling copies (with their shared counters) for long behind its wait before it compiles hot methods
+/// fully, so the wait is left out. The profile those copies leave (which bodies and shapes the physics' calls meet)
+/// makes the fully compiled code faster, but only while a core is left for the compiler: with a world on every
+/// core the profiling copies linger and the batch is slower than without them. None of this changes a result. It
+/// is fixed when the runtime starts and the game itself wants the defaults, so the tool starts itself again instead
+/// of setting it for the executable.
 /// </summary>
 internal static class BatchCollector
 {
@@ -56,7 +58,7 @@ internal static class BatchCollector
             ("DOTNET_GCNoAffinitize", "1"),
             ("DOTNET_GCHeapHardLimit", Hex(BaseHeap + HeapPerWorld * worlds)),
             ("DOTNET_GCLOHThreshold", Hex(2L << 20)),
-            ("DOTNET_TieredPGO", "0"),
+            ("DOTNET_TieredPGO", worlds < Environment.ProcessorCount ? "1" : "0"),
             ("DOTNET_TC_CallCountingDelayMs", "0"),
         ];
 
