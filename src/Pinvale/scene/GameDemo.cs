@@ -12,9 +12,10 @@ namespace Pinvale.Scene;
 /// <summary>
 /// Plays the game by itself through the pointer, as a new player would: presses play, follows the tutorial,
 /// clears stage 1 at the level bot's aims, takes the announced ball and continues, arms the exploding booster on
-/// the booster hint, then loses stage 2 on purpose (a fast-forward's second chance once, then game over) and
-/// retries. At the start screen, the completed screen and game over it asks the host for a screenshot into its
-/// folder ("start.png", "completed.png", "gameover.png"), and when it is done it ends the run.
+/// the booster hint, then throws every ball away until the game is over (a fast-forward's second chance once; a
+/// stage that a thrown-away ball clears anyway is left for the next one) and retries. At the start screen, the
+/// completed screen and game over it asks the host for a screenshot into its folder ("start.png", "completed.png",
+/// "gameover.png"), and when it is done it ends the run.
 /// </summary>
 public class GameDemo : BaseBehaviour
 {
@@ -24,9 +25,9 @@ public class GameDemo : BaseBehaviour
     // The pull, in viewport units: long enough for a full throw.
     private const float PullLength = 0.2f;
 
-    // A ball thrown straight across the lane bounces between its side walls (or leaves it) and never reaches the
-    // pins; one thrown backwards comes off the back wall towards them, and in a window's uneven frames it sometimes
-    // cleared the stage the run means to lose.
+    // A ball thrown straight across the lane bounces between its side walls (or leaves it) and seldom reaches the
+    // pins; one thrown backwards comes off the back wall towards them and often cleared the stage the run means to
+    // lose.
     private const float ThrowAwayYaw = 90f;
 
     // Routines are given up on after this many game seconds of waiting for one step.
@@ -78,37 +79,32 @@ public class GameDemo : BaseBehaviour
         yield return Wait.Until(() => ui.State is UI.PlayingState);
         Step("playing");
 
-        // Stage 1 at the bot's aims, until it is won.
-        var won = false;
-        void OnStageCompleted(bool w) => won |= w;
-        level.StageCompleted += OnStageCompleted;
-        while (!won)
+        bool? ended = null;
+        void OnEnded(bool w) => ended = w;
+        level.StageCompleted += OnEnded;
+
+        // Stage 1 at the bot's aims, until it is won. The window's pull can come out a hair off the bot's aim, and a
+        // level whose clearing aims are few can then be missed: a lost stage 1 is played on from a second chance or
+        // again from the game-over screen.
+        while (ended != true)
         {
+            if (ended == false)
+            {
+                ended = null;
+                Step("stage 1 lost");
+                foreach (var step in PlayOn()) yield return step;
+            }
             aims.Prepare(level.StageDataContext);
             var yaw = 0f;
-            yield return Until(() => won || (SlingReady() && aims.TryGet(level.LevelDataContext!, level.DataContext.LevelShotCount, out yaw)));
-            if (won) break;
-            foreach (var step in Pull(yaw)) yield return step;
+            yield return Until(() => ended is not null || (SlingReady() && aims.TryGet(level.LevelDataContext!, level.DataContext.LevelShotCount, out yaw)));
+            if (ended is null) foreach (var step in Pull(yaw)) yield return step;
         }
-        level.StageCompleted -= OnStageCompleted;
+        ended = null;
         Step("stage 1 won");
 
-        yield return Until(() => ui.UnlockedBallSkinOverlay.IsActivated || ui.CompletedOverlay.IsActivated);
-        if (ui.UnlockedBallSkinOverlay.IsActivated)
-        {
-            yield return Wait.Seconds(1f);
-            foreach (var step in Tap(ui.UnlockedBallSkinOverlay.yesButton!)) yield return step;
-            Step("new ball taken");
-        }
-        var next = ui.CompletedOverlay.nextStageButton!;
-        yield return Until(() => next.IsActiveAndEnabled);
-        yield return Wait.Seconds(0.6f);
-        requests.Screenshot(Path.Combine(folder, ShotNames[1]));
-        Step("completed screen");
-        yield return Wait.Seconds(0.3f);
-        foreach (var step in Tap(next)) yield return step;
+        foreach (var step in NextStage(ShotNames[1])) yield return step;
 
-        // Stage 2: the booster hint, then every ball thrown away.
+        // Stage 2: the booster hint, then every ball thrown away until the game is over.
         yield return Until(() => level.IsRunning && level.StageDataContext?.Name != "stage1" && level.Ball is not null);
         yield return Wait.Seconds(1f);
         if (scene.Hints.BoosterHint.IsActivated && ui.BoosterOverlay.Exploding is { } exploding)
@@ -116,33 +112,38 @@ public class GameDemo : BaseBehaviour
             foreach (var step in Tap(exploding.background!)) yield return step;
             Step("exploding armed");
         }
-        var lost = 0;
-        void OnLost(bool w)
+        var chanceTaken = false;
+        while (true)
         {
-            if (!w) lost++;
-        }
-        level.StageCompleted += OnLost;
-        while (lost == 0)
-        {
-            yield return Until(() => lost > 0 || SlingReady());
-            if (lost > 0) break;
-            foreach (var step in Pull(ThrowAwayYaw)) yield return step;
-        }
-        Step("stage 2 lost");
-        yield return Until(() => ui.SecondChanceOverlay.IsActivated || ui.GameOverOverlay.IsActivated);
-        if (ui.SecondChanceOverlay.IsActivated && ui.SecondChanceOverlay.fastForwardButton is { } fastForward)
-        {
-            yield return Until(() => fastForward.IsActiveAndEnabled);
-            foreach (var step in Tap(fastForward)) yield return step;
-            Step("second chance taken");
-            while (lost == 1)
+            yield return Until(() => ended is not null || SlingReady());
+            if (ended is null)
             {
-                yield return Until(() => lost > 1 || SlingReady());
-                if (lost > 1) break;
                 foreach (var step in Pull(ThrowAwayYaw)) yield return step;
+                continue;
             }
+            var stageWon = ended.Value;
+            ended = null;
+            if (stageWon)
+            {
+                // A ball thrown away can still drift into the pins and clear a stage: go on and lose the next one.
+                Step("stage won anyway");
+                var name = level.StageDataContext?.Name;
+                foreach (var step in NextStage(screenshot: null)) yield return step;
+                yield return Until(() => level.IsRunning && level.StageDataContext?.Name != name && level.Ball is not null);
+                continue;
+            }
+            Step("stage lost");
+            yield return Until(() => ui.SecondChanceOverlay.IsActivated || ui.GameOverOverlay.IsActivated);
+            if (!ui.SecondChanceOverlay.IsActivated) break;
+            // The fast-forward's second chance once; offered again, it is declined for game over.
+            Component answer = chanceTaken ? ui.SecondChanceOverlay.noThanksButton! : ui.SecondChanceOverlay.fastForwardButton!;
+            yield return Until(() => answer.IsActiveAndEnabled);
+            foreach (var step in Tap(answer)) yield return step;
+            if (chanceTaken) break;
+            chanceTaken = true;
+            Step("second chance taken");
         }
-        level.StageCompleted -= OnLost;
+        level.StageCompleted -= OnEnded;
         var retry = ui.GameOverOverlay.retryButton!;
         yield return Until(() => retry.IsActiveAndEnabled);
         yield return Wait.Seconds(0.6f);
@@ -155,6 +156,51 @@ public class GameDemo : BaseBehaviour
         Finished = true;
         yield return Wait.Seconds(0.5f);
         requests.Quit();
+    }
+
+    // From a lost stage's end back to play: the second chance's fast-forward when it is offered, else the game-over
+    // screen's retry.
+    private IEnumerable<object?> PlayOn()
+    {
+        var ui = scene.UIManager;
+        var level = scene.Parts.LevelManager;
+        yield return Until(() => ui.SecondChanceOverlay.IsActivated || ui.GameOverOverlay.IsActivated);
+        Component answer = ui.SecondChanceOverlay.IsActivated ? ui.SecondChanceOverlay.fastForwardButton! : ui.GameOverOverlay.retryButton!;
+        yield return Until(() => answer.IsActiveAndEnabled);
+        foreach (var step in Tap(answer)) yield return step;
+        yield return Until(() => level.IsRunning && level.Ball is not null);
+    }
+
+    // From a won stage's end to the next stage: the unlocked ball taken if one is offered, the completed screen
+    // (saved as <paramref name="screenshot"/> when one is named) and its next-stage button.
+    private IEnumerable<object?> NextStage(string? screenshot)
+    {
+        var ui = scene.UIManager;
+        yield return Until(() => ui.UnlockedBallSkinOverlay.IsActivated || ui.CompletedOverlay.IsActivated);
+        if (ui.UnlockedBallSkinOverlay.IsActivated)
+        {
+            yield return Wait.Seconds(1f);
+            foreach (var step in Tap(ui.UnlockedBallSkinOverlay.yesButton!)) yield return step;
+            Step("new ball taken");
+        }
+        var next = ui.CompletedOverlay.nextStageButton!;
+        yield return Until(() => next.IsActiveAndEnabled);
+        yield return Wait.Seconds(0.6f);
+        // At some stages the rate panel opens over the completed screen as its continue button appears: put off.
+        if (Vexa.UI.RateUs.RateUsManager.Instance is { IsOpen: true, laterButton: { } later } rate)
+        {
+            yield return Until(() => later.IsActiveAndEnabled);
+            foreach (var step in Tap(later)) yield return step;
+            yield return Until(() => !rate.IsOpen);
+            Step("rating put off");
+        }
+        if (screenshot is not null)
+        {
+            HostRequests.For(World).Screenshot(Path.Combine(folder, screenshot));
+            Step("completed screen");
+        }
+        yield return Wait.Seconds(0.3f);
+        foreach (var step in Tap(next)) yield return step;
     }
 
     private void Step(string name)
